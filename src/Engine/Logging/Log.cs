@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace PaintMaze.Engine;
+
+public enum LogType { Log, Warning, Error, Assert, Exception }
+
+public sealed record LogEntry(LogType type, string message, string stackTrace, DateTime time);
+
+/// <summary>
+/// The process-wide debug log. Every entry goes to every subscriber; sinks (console, file)
+/// are subscribers too. Subscribers must not throw: one that does is reported on stderr and
+/// the others still run.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static Action<LogEntry>[] subscribers = [];
+
+    public static event Action<LogEntry> EntryLogged
+    {
+        add { lock (Gate) subscribers = [.. subscribers, value]; }
+        remove { lock (Gate) subscribers = subscribers.Where(s => s != value).ToArray(); }
+    }
+
+    public static void Info(string message) => Write(LogType.Log, message, null);
+    public static void Warning(string message) => Write(LogType.Warning, message, null);
+    public static void Error(string message) => Write(LogType.Error, message, new StackTrace(1, true).ToString());
+
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition) Write(LogType.Assert, message, new StackTrace(1, true).ToString());
+    }
+
+    public static void Exception(Exception exception) =>
+        Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
+
+    private static void Write(LogType type, string message, string? stackTrace)
+    {
+        var entry = new LogEntry(type, message, stackTrace ?? "", DateTime.Now);
+        foreach (var s in subscribers)
+        {
+            try { s(entry); }
+            catch (Exception e) { Console.Error.WriteLine($"log subscriber failed: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Removes every subscriber (tests and shutdown).</summary>
+    public static void ClearSubscribers()
+    {
+        lock (Gate) subscribers = [];
+    }
+}

@@ -1,0 +1,199 @@
+namespace PaintMaze.Engine;
+
+/// <summary>Settings a world is created with; every field has a headless default.</summary>
+public sealed class WorldOptions
+{
+    public string? dataFolder { get; init; }
+    public string? assetsFolder { get; init; }
+    public int? seed { get; init; }
+    public ISystemClock? systemClock { get; init; }
+    public IHostTransport? host { get; init; }
+    public IAudioPlayer? audio { get; init; }
+    public IAdsFacility? ads { get; init; }
+    /// <summary>Screen size in pixels until the shell reports the real window.</summary>
+    public int screenWidth { get; init; } = 1080;
+    public int screenHeight { get; init; } = 1920;
+}
+
+/// <summary>
+/// The running game: scene graph, frame clock, routines, delayed calls, tweens, pools,
+/// preferences, assets, input, audio, ads and the host. One frame is <see cref="Step"/>.
+/// <see cref="Current"/> is the live world for the static facades of the game.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly HashSet<SceneObject> all = [];
+    private readonly List<Component> updatables = [];
+    private readonly List<Component> pendingStart = [];
+    private static readonly Dictionary<Type, bool> OverridesUpdate = [];
+
+    public static World Current { get; private set; } = null!;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Current = this;
+        dataFolder = options.dataFolder;
+        clock = new FrameClock();
+        systemClock = options.systemClock ?? new SystemClock();
+        random = options.seed is { } s ? new GameRandom(s) : new GameRandom();
+        routines = new RoutineScheduler(clock);
+        delayed = new DelayedCalls(clock);
+        mainLoop = new MainLoopContext();
+        tweens = new TweenManager(this);
+        pools = new PoolManager(this);
+        prefs = dataFolder == null ? new Preferences() : new Preferences(Path.Combine(dataFolder, "prefs.json"));
+        assets = new AssetStore(this, options.assetsFolder);
+        scenes = new SceneManager(this);
+        host = options.host ?? new NoHostTransport();
+        hostMessages = new HostMessageBus(this);
+        audio = options.audio ?? new SilentAudioPlayer();
+        ads = options.ads ?? new InstantAdsFacility();
+        input = new InputRouter(this);
+        screenWidth = options.screenWidth;
+        screenHeight = options.screenHeight;
+    }
+
+    public string? dataFolder { get; }
+    public FrameClock clock { get; }
+    public ISystemClock systemClock { get; set; }
+    public GameRandom random { get; set; }
+    public RoutineScheduler routines { get; }
+    public DelayedCalls delayed { get; }
+    public MainLoopContext mainLoop { get; }
+    public TweenManager tweens { get; }
+    public PoolManager pools { get; }
+    public Preferences prefs { get; }
+    public AssetStore assets { get; }
+    public SceneManager scenes { get; }
+    public IHostTransport host { get; set; }
+    public HostMessageBus hostMessages { get; }
+    public IAudioPlayer audio { get; set; }
+    public IAdsFacility ads { get; set; }
+    public InputRouter input { get; }
+    public int screenWidth { get; set; }
+    public int screenHeight { get; set; }
+
+    /// <summary>Per-frame systems run after routines and tweens (physics contacts, renderers' bookkeeping).</summary>
+    public List<Action> lateSystems { get; } = [];
+
+    // Upper-case aliases read better from the game's static facades.
+    public RoutineScheduler Routines => routines;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public IEnumerable<SceneObject> AllObjects => all;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(mainLoop);
+        try
+        {
+            clock.Advance(deltaSeconds);
+            input.BeginFrame();
+            hostMessages.Deliver();
+            mainLoop.Pump();
+            RunStarts();
+            foreach (var c in updatables.ToArray())
+            {
+                if (!c.isActiveAndEnabled || !c.HasStarted) continue;
+                try { c.Update(); } catch (Exception e) { Log.Exception(e); }
+            }
+            routines.Tick();
+            delayed.Tick();
+            tweens.Tick();
+            foreach (var s in lateSystems.ToArray()) s();
+            scenes.ApplyPendingLoad();
+            prefs.Flush();
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>Steps frames of <paramref name="deltaSeconds"/> until <paramref name="done"/> holds; false if it never did.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames = 10_000, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Step(deltaSeconds);
+        }
+        return done();
+    }
+
+    public void RunFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Step(deltaSeconds);
+    }
+
+    private void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch) c.RunStart();
+        }
+    }
+
+    /// <summary>Creates an empty object at the root of the current scene (or under a parent).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    /// <summary>The first active object with this name, searched from the roots depth first.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in roots.ToArray())
+        {
+            if (!r.activeInHierarchy) continue;
+            foreach (var o in r.SelfAndDescendants())
+                if (o.name == name && o.activeInHierarchy) return o;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>() where T : class =>
+        roots.ToArray().SelectMany(r => r.GetComponentsInChildren<T>());
+
+    public T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
+
+    public IEnumerable<SceneObject> FindWithTag(string tag) => all.Where(o => o.tag == tag && o.activeInHierarchy);
+
+    internal void Track(SceneObject o)
+    {
+        all.Add(o);
+        roots.Add(o);
+    }
+
+    internal void Untrack(SceneObject o) => all.Remove(o);
+    internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal void RegisterComponent(Component c)
+    {
+        var t = c.GetType();
+        if (!OverridesUpdate.TryGetValue(t, out var overrides))
+        {
+            var m = t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            overrides = m != null && m.DeclaringType != typeof(Component);
+            OverridesUpdate[t] = overrides;
+        }
+        if (overrides) updatables.Add(c);
+    }
+
+    internal void UnregisterComponent(Component c)
+    {
+        updatables.Remove(c);
+        pendingStart.Remove(c);
+    }
+
+    internal void QueueStart(Component c) => pendingStart.Add(c);
+
+    public void Dispose()
+    {
+        prefs.Flush();
+        foreach (var r in roots.ToArray()) r.Destroy();
+        routines.StopAll();
+        tweens.KillAll();
+    }
+}
