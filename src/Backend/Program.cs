@@ -1,4 +1,23 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.MapGet("/health", () => "ok");
-app.Run();
+using PaintMaze.Backend.Hosting;
+using PaintMaze.Backend.Operator;
+using PaintMaze.Backend.Settings;
+
+// "accounts", "ledger ACCOUNT" and "revoke ACCOUNT" are operator commands; anything else runs the service.
+var commandLength = OperatorCommands.ArgumentCount(args);
+var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+{
+    Args = commandLength is { } n ? args[n..] : args,
+    ContentRootPath = AppContext.BaseDirectory,
+});
+var settings = BackendSettings.FromConfiguration(builder.Configuration);
+if (commandLength is { } length)
+    return await OperatorCommands.RunAsync(args[..length], settings, Console.Out, TimeProvider.System);
+
+var built = await BackendApp.BuildAsync(builder, settings, TimeProvider.System, CancellationToken.None);
+built.App.Lifetime.ApplicationStarted.Register(() => built.App.Logger.LogInformation(
+    "Reward backend listening on {Urls}, environment {Environment}, database {Database}",
+    string.Join(", ", built.App.Urls), settings.Environment, built.DatabaseDescription));
+await built.App.RunAsync();
+return 0;
+
 public partial class Program;

@@ -1,0 +1,38 @@
+namespace PaintMaze.Backend.Api;
+
+/// <summary>Pipeline pieces that keep every answer in the shape the game can read.</summary>
+internal static class ApiGuards
+{
+    /// <summary>An unexpected failure answers 500 with an empty body; the log gets the exception, never the request's fields.</summary>
+    public static async Task EmptyBodyOnFailure(HttpContext http, RequestDelegate next)
+    {
+        try
+        {
+            await next(http);
+        }
+        catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
+        {
+            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("PaintMaze.Backend.Api")
+                .LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path.Value);
+            if (http.Response.HasStarted)
+                throw;
+            http.Response.Clear();
+            http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+        }
+    }
+
+    /// <summary>
+    /// Collapses repeated slashes, so a base address ending in "/" joined with a path starting
+    /// with "/" (as the level-reward path does) still reaches its route.
+    /// </summary>
+    public static Task CollapseSlashes(HttpContext http, RequestDelegate next)
+    {
+        var path = http.Request.Path.Value;
+        if (path is not null && path.Contains("//", StringComparison.Ordinal))
+        {
+            var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            http.Request.Path = "/" + string.Join('/', parts);
+        }
+        return next(http);
+    }
+}

@@ -1,0 +1,85 @@
+using Dapper;
+using PaintMaze.Backend.Settings;
+using PaintMaze.Backend.Storage;
+
+namespace PaintMaze.Backend.Operator;
+
+/// <summary>
+/// Read-mostly commands for an operator, against the database the settings name:
+/// "accounts", "ledger ACCOUNT" and "revoke ACCOUNT" (ends every login token of the account).
+/// </summary>
+internal static class OperatorCommands
+{
+    /// <summary>How many leading arguments form the command, or null when they name none.</summary>
+    public static int? ArgumentCount(string[] args) => args.FirstOrDefault() switch
+    {
+        "accounts" => 1,
+        "ledger" or "revoke" => 2,
+        _ => null,
+    };
+
+    public static async Task<int> RunAsync(string[] command, BackendSettings settings, TextWriter output, TimeProvider clock)
+    {
+        long account = 0;
+        if (command.Length != ArgumentCount(command) || (command.Length == 2 && !long.TryParse(command[1], out account)))
+        {
+            await output.WriteLineAsync("usage: accounts | ledger ACCOUNT | revoke ACCOUNT   (ACCOUNT is the number \"accounts\" lists)");
+            return 2;
+        }
+        if (!settings.Database.UsesPostgres && !File.Exists(settings.Database.SqlitePath))
+        {
+            await output.WriteLineAsync($"No database at {Path.GetFullPath(settings.Database.SqlitePath)}.");
+            return 1;
+        }
+        await using var database = Database.Open(settings.Database);
+        await Migrations.ApplyAsync(database, CancellationToken.None);
+        return command[0] switch
+        {
+            "accounts" => await ListAccountsAsync(database, output),
+            "ledger" => await ShowLedgerAsync(database, account, output),
+            _ => await RevokeAsync(new LedgerStore(database, clock), account, output),
+        };
+    }
+
+    private static async Task<int> ListAccountsAsync(Database database, TextWriter output)
+    {
+        var rows = await database.ReadAsync(c => c.QueryAsync<(long Id, string DeviceId, long Balance, long Entries, long CreatedAt)>("""
+            SELECT a.id, a.device_id, a.balance, (SELECT COUNT(*) FROM ledger l WHERE l.account_id = a.id), a.created_at
+            FROM accounts a ORDER BY a.id
+            """), CancellationToken.None);
+        await output.WriteLineAsync($"{"ACCOUNT",8}  {"BALANCE",12}  {"ENTRIES",7}  {"CREATED (UTC)",-20}  DEVICE");
+        foreach (var r in rows)
+            await output.WriteLineAsync($"{r.Id,8}  {r.Balance,12}  {r.Entries,7}  {Time(r.CreatedAt),-20}  {r.DeviceId}");
+        return 0;
+    }
+
+    private static async Task<int> ShowLedgerAsync(Database database, long account, TextWriter output)
+    {
+        var balance = await database.ReadAsync(c => c.QuerySingleOrDefaultAsync<long?>(
+            "SELECT balance FROM accounts WHERE id = @account", new { account }), CancellationToken.None);
+        if (balance is null)
+        {
+            await output.WriteLineAsync($"No account {account}.");
+            return 1;
+        }
+        var rows = (await database.ReadAsync(c => c.QueryAsync<(long Id, long CreatedAt, string Kind, long Amount, long BalanceAfter, int? LevelIndex, string RandomStr)>("""
+            SELECT id, created_at, kind, amount, balance_after, level_index, random_str FROM ledger WHERE account_id = @account ORDER BY id
+            """, new { account }), CancellationToken.None)).ToList();
+        await output.WriteLineAsync($"{"ENTRY",8}  {"TIME (UTC)",-20}  {"KIND",-7}  {"AMOUNT",10}  {"BALANCE",12}  {"LEVEL",6}  RANDOM_STR");
+        foreach (var r in rows)
+            await output.WriteLineAsync($"{r.Id,8}  {Time(r.CreatedAt),-20}  {r.Kind,-7}  {r.Amount,10}  {r.BalanceAfter,12}  {r.LevelIndex?.ToString() ?? "",6}  {r.RandomStr}");
+        var sum = rows.Sum(r => r.Amount);
+        await output.WriteLineAsync($"Balance {balance}, ledger total {sum}{(sum == balance ? "" : "  MISMATCH")}");
+        return sum == balance ? 0 : 3;
+    }
+
+    private static async Task<int> RevokeAsync(LedgerStore store, long account, TextWriter output)
+    {
+        var revoked = await store.RevokeTokensAsync(account, CancellationToken.None);
+        await output.WriteLineAsync($"Revoked {revoked} login token(s) of account {account}.");
+        return 0;
+    }
+
+    private static string Time(long unixSeconds) =>
+        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss");
+}

@@ -1,0 +1,65 @@
+using Microsoft.Extensions.Configuration;
+
+namespace PaintMaze.Backend.Settings;
+
+/// <summary>Everything the service reads from its configuration section "Backend".</summary>
+public sealed class BackendSettings
+{
+    public const string SectionName = "Backend";
+
+    /// <summary>"debug" selects the debug credential pair, any other value the production pair.</summary>
+    public string Environment { get; set; } = "debug";
+
+    public CredentialSettings Credentials { get; set; } = new();
+
+    public DatabaseSettings Database { get; set; } = new();
+
+    /// <summary>How far a request's timestamp may lie from the server clock, either way.</summary>
+    public int TimestampWindowSeconds { get; set; } = 300;
+
+    public RewardSettings Rewards { get; set; } = new();
+
+    public bool UsesDebugCredentials => Environment == "debug";
+
+    public static BackendSettings FromConfiguration(IConfiguration configuration)
+    {
+        var settings = configuration.GetSection(SectionName).Get<BackendSettings>() ?? new BackendSettings();
+        settings.Validate();
+        return settings;
+    }
+
+    /// <summary>Refuses settings the service could not run safely with, naming the setting.</summary>
+    public void Validate()
+    {
+        if (TimestampWindowSeconds is < 1 or > 3600)
+            throw new InvalidOperationException("Backend:TimestampWindowSeconds must be between 1 and 3600.");
+        if (!Database.UsesPostgres && string.IsNullOrWhiteSpace(Database.SqlitePath))
+            throw new InvalidOperationException("Backend:Database:SqlitePath is empty and no PostgreSQL connection string is set.");
+        Rewards.Validate();
+    }
+}
+
+/// <summary>
+/// The two basic-authentication pairs. Left empty, they are generated once and kept in a
+/// credentials file beside the database (see CredentialsFile).
+/// </summary>
+public sealed class CredentialSettings
+{
+    public string DebugUserName { get; set; } = "";
+    public string DebugPassword { get; set; } = "";
+    public string ProductionUserName { get; set; } = "";
+    public string ProductionPassword { get; set; } = "";
+
+    public bool IsComplete =>
+        DebugUserName != "" && DebugPassword != "" && ProductionUserName != "" && ProductionPassword != "";
+}
+
+public sealed class DatabaseSettings
+{
+    /// <summary>SQLite file used when no PostgreSQL connection string is set; relative to the working directory.</summary>
+    public string SqlitePath { get; set; } = "paintmaze-backend.db";
+
+    public string PostgresConnectionString { get; set; } = "";
+
+    public bool UsesPostgres => !string.IsNullOrWhiteSpace(PostgresConnectionString);
+}

@@ -1,0 +1,35 @@
+using System.Data.Common;
+
+namespace PaintMaze.Backend.Storage;
+
+/// <summary>The SQL engine behind the ledger: how to reach it and how its SQL differs.</summary>
+internal abstract class Database : IAsyncDisposable
+{
+    public abstract SqlDialect Dialect { get; }
+
+    /// <summary>A safe description for logs: engine and location, never credentials.</summary>
+    public abstract string Description { get; }
+
+    /// <summary>Runs work in one write transaction, committed when work returns, rolled back when it throws.</summary>
+    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
+
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        return await work(connection);
+    }
+
+    /// <summary>Runs the schema migrations while holding the engine's migration lock.</summary>
+    public abstract Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct);
+
+    protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
+
+    public abstract ValueTask DisposeAsync();
+
+    public static Database Open(Settings.DatabaseSettings settings) =>
+        settings.UsesPostgres
+            ? new PostgresDatabase(settings.PostgresConnectionString)
+            : new SqliteDatabase(settings.SqlitePath);
+}
+
+internal enum SqlDialect { Sqlite, Postgres }

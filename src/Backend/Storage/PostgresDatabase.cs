@@ -1,0 +1,46 @@
+using System.Data;
+using System.Data.Common;
+using Npgsql;
+
+namespace PaintMaze.Backend.Storage;
+
+/// <summary>PostgreSQL: pooled connections; concurrent writers are ordered by the rows they lock.</summary>
+internal sealed class PostgresDatabase : Database
+{
+    // Any fixed number; every process migrating this schema takes the same advisory lock.
+    private const long MigrationLockId = 7_419_220_601;
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresDatabase(string connectionString)
+    {
+        dataSource = NpgsqlDataSource.Create(connectionString);
+        var parts = new NpgsqlConnectionStringBuilder(connectionString);
+        Description = $"PostgreSQL {parts.Host}:{parts.Port}/{parts.Database}";
+    }
+
+    public override SqlDialect Dialect => SqlDialect.Postgres;
+
+    public override string Description { get; }
+
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync(ct);
+        return result;
+    }
+
+    public override Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct) =>
+        WriteAsync(async (c, t) =>
+        {
+            await using (var lockCommand = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({MigrationLockId})", (NpgsqlConnection)c, (NpgsqlTransaction)t))
+                await lockCommand.ExecuteNonQueryAsync(ct);
+            await migrate(c, t);
+            return 0;
+        }, ct);
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
+
+    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}
