@@ -53,6 +53,8 @@ public sealed class World : IDisposable
         input = new InputRouter(this);
         screenWidth = options.screenWidth;
         screenHeight = options.screenHeight;
+        rendering = new RenderRegistry(this);
+        physics = new TriggerSystem(this);
     }
 
     public string? dataFolder { get; }
@@ -74,6 +76,11 @@ public sealed class World : IDisposable
     public InputRouter input { get; }
     public int screenWidth { get; set; }
     public int screenHeight { get; set; }
+    /// <summary>Live renderers, cameras, the main camera and the light.</summary>
+    public RenderRegistry rendering { get; }
+    public TriggerSystem physics { get; }
+    /// <summary>Shorthand for <see cref="RenderRegistry.mainCamera"/>.</summary>
+    public Camera? mainCamera { get => rendering.mainCamera; set => rendering.mainCamera = value; }
 
     /// <summary>Per-frame systems run after routines and tweens (physics contacts, renderers' bookkeeping).</summary>
     public List<Action> lateSystems { get; } = [];
