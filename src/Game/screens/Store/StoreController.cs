@@ -24,10 +24,11 @@ public sealed class StoreController
     /// Starts the store on <paramref name="dataFolder"/>: loads "StoreData.dat" there and, when
     /// nothing is owned yet, grants and selects the default products in catalogue order.
     /// </summary>
-    public StoreController(StoreDatabase storeDatabase, string dataFolder, IStoreLog log, StoreSceneHooks? scene = null)
+    /// <param name="log">Where log lines go; the engine's debug log when not given.</param>
+    public StoreController(StoreDatabase storeDatabase, string dataFolder, IStoreLog? log = null, StoreSceneHooks? scene = null)
     {
         Database = storeDatabase;
-        this.log = log;
+        this.log = log ?? EngineStoreLog.Instance;
         this.scene = scene ?? new StoreSceneHooks();
         saveFile = new StoreSaveFile(dataFolder);
         instance = this;
@@ -36,7 +37,7 @@ public sealed class StoreController
             product.store = this;
         storeDatabase.Init();
 
-        savedData = saveFile.Load(log);
+        savedData = saveFile.Load(this.log);
         if (savedData.unlockedProductsIds.Count == 0)
             GrantDefaultSkins();
     }

@@ -1,0 +1,1 @@
+namespace PaintMaze.Game.NrbfCompat.Tests;
