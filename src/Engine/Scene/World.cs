@@ -50,6 +50,7 @@ public sealed class World : IDisposable
         hostMessages = new HostMessageBus(this);
         audio = options.audio ?? new SilentAudioPlayer();
         ads = options.ads ?? new InstantAdsFacility();
+        ui = new UiSystem(this);
         input = new InputRouter(this);
         screenWidth = options.screenWidth;
         screenHeight = options.screenHeight;
@@ -74,6 +75,8 @@ public sealed class World : IDisposable
     public IAudioPlayer audio { get; set; }
     public IAdsFacility ads { get; set; }
     public InputRouter input { get; }
+    /// <summary>Canvases, the UI draw list and the pointer hit test.</summary>
+    public UiSystem ui { get; }
     public int screenWidth { get; set; }
     public int screenHeight { get; set; }
     /// <summary>Live renderers, cameras, the main camera and the light.</summary>

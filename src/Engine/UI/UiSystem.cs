@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace PaintMaze.Engine;
+
+/// <summary>
+/// The world's UI: the enabled canvases in draw order, the draw list the shell paints each
+/// frame and the pointer hit test. Layout groups arrange their children as the tree is walked,
+/// so what is drawn and what is hit always agree.
+/// </summary>
+public sealed class UiSystem(World world)
+{
+    private readonly List<(Canvas canvas, long order)> canvases = [];
+    private readonly List<Canvas> sortedView = [];
+    private readonly List<UiDrawItem> drawItems = [];
+    private long enableCount;
+    private bool dirty;
+
+    // Hit test state of the current walk.
+    private bool hitTesting;
+    private Vector2 hitPoint;
+    private Graphic? hit;
+
+    public SpriteRegistry sprites { get; } = new();
+
+    /// <summary>Enabled canvases, lowest sorting order first (equal orders in the order they were enabled).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (dirty) Sort();
+            return sortedView;
+        }
+    }
+
+    internal void Register(Canvas c)
+    {
+        canvases.Add((c, enableCount++));
+        dirty = true;
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        canvases.RemoveAll(e => e.canvas == c);
+        dirty = true;
+    }
+
+    internal void CanvasOrderChanged() => dirty = true;
+
+    private void Sort()
+    {
+        canvases.Sort((a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder
+            ? a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder)
+            : a.order.CompareTo(b.order));
+        sortedView.Clear();
+        foreach (var (c, _) in canvases) sortedView.Add(c);
+        dirty = false;
+    }
+
+    /// <summary>Every visible image and text in draw order (back to front). The list is reused: read it before the next call.</summary>
+    public IReadOnlyList<UiDrawItem> CollectDrawables()
+    {
+        drawItems.Clear();
+        hitTesting = false;
+        WalkAll();
+        return drawItems;
+    }
+
+    /// <summary>The topmost graphic that takes presses at a screen point (pixels, y up), or null when the point is free.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        hitTesting = true;
+        hitPoint = screenPoint;
+        hit = null;
+        WalkAll();
+        hitTesting = false;
+        return hit;
+    }
+
+    private void WalkAll()
+    {
+        var list = Canvases;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            c.rectTransform.PlaceAsRoot(c.size, out var rect, out var m);
+            Walk(c.gameObject, c, c.scaleFactor, rect, m, 1f, true, null);
+        }
+    }
+
+    private void Walk(SceneObject o, Canvas canvas, float scaleFactor, Rect rect, Matrix3x2 toCanvas, float alpha, bool blocks, Rect? clip)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { enabled: false }: return; // a switched-off nested canvas hides its subtree
+                case CanvasGroup { enabled: true } g:
+                    alpha *= g.alpha;
+                    blocks &= g.blocksRaycasts;
+                    break;
+                case RectMask { enabled: true }:
+                    var bounds = RectTransform.Bounds(rect, toCanvas);
+                    clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
+                    break;
+                case LayoutGroup { enabled: true } layout:
+                    layout.Arrange(rect);
+                    break;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { isActiveAndEnabled: true } g) Visit(g, canvas, scaleFactor, rect, toCanvas, alpha, blocks, clip);
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.activeSelf) continue;
+            if (child.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.Place(rect, out var childRect, out var toParent);
+                Walk(child, canvas, scaleFactor, childRect, toParent * toCanvas, alpha, blocks, clip);
+            }
+            else Walk(child, canvas, scaleFactor, rect, toCanvas, alpha, blocks, clip);
+        }
+    }
+
+    private void Visit(Graphic g, Canvas canvas, float scaleFactor, Rect rect, Matrix3x2 toCanvas, float alpha, bool blocks, Rect? clip)
+    {
+        if (hitTesting)
+        {
+            if (!g.raycastTarget || !blocks) return;
+            var p = hitPoint / scaleFactor;
+            if (clip is { } c && !c.Contains(p)) return;
+            if (Matrix3x2.Invert(toCanvas, out var inverse) && rect.Contains(Vector2.Transform(p, inverse))) hit = g;
+            return;
+        }
+        var tint = g.tintedBy is { } b && b.targetGraphic == g ? b.stateTint : Color.White;
+        var color = new Color(g.color.r * tint.r, g.color.g * tint.g, g.color.b * tint.b, g.color.a * tint.a * alpha);
+        if (color.a <= 0f || rect.width <= 0f || rect.height <= 0f) return;
+
+        var scaleX = new Vector2(toCanvas.M11, toCanvas.M12).Length();
+        var scaleY = new Vector2(toCanvas.M21, toCanvas.M22).Length();
+        var centre = Vector2.Transform(rect.center, toCanvas) * scaleFactor;
+        var screenHeight = world.screenHeight;
+        var turn = MathF.Atan2(toCanvas.M12, toCanvas.M11) * (180f / MathF.PI);
+        Rect? windowClip = clip is { } k
+            ? new Rect(k.x * scaleFactor, screenHeight - k.yMax * scaleFactor, k.width * scaleFactor, k.height * scaleFactor)
+            : null;
+        drawItems.Add(new UiDrawItem(g, canvas,
+            new Vector2(centre.X, screenHeight - centre.Y),
+            new Vector2(rect.width * scaleX, rect.height * scaleY) * scaleFactor,
+            -turn, color, scaleY * scaleFactor, windowClip));
+    }
+}
