@@ -1,0 +1,69 @@
+using System.Globalization;
+using PaintMaze.Engine;
+
+namespace PaintMaze.Game.Sdk;
+
+/// <summary>
+/// Numbered texts from the language file of the player's country ("LumoLocalization/english",
+/// "hindi" or "chinese"). The file is read once per process, on first use. As a component it
+/// shows text number <see cref="stringNumber"/> in its object's text.
+/// </summary>
+public sealed class LanguageController : Component
+{
+    public const string PATH_PRE = "LumoLocalization/";
+
+    public static readonly IReadOnlyDictionary<string, string> LanguageList = new Dictionary<string, string>
+    {
+        [LumoAppConstant.COUNTRY_US] = "english",
+        [LumoAppConstant.COUNTRY_IN] = "hindi",
+        [LumoAppConstant.COUNTRY_CN] = "chinese",
+    };
+
+    private static Dictionary<int, string>? _dic;
+
+    public int stringNumber;
+
+    protected override void Start()
+    {
+        if (GetComponent<Text>() is { } text) text.text = GetString(stringNumber);
+    }
+
+    /// <summary>The text with that number, or "没有这个值 " and the number when the file has none.</summary>
+    public static string GetString(int number)
+    {
+        if (_dic == null)
+        {
+            _dic = [];
+            Load(_dic);
+        }
+        return _dic.TryGetValue(number, out var text) ? text : "没有这个值 " + number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A bad line ends the reading there: what was read before it stays usable.
+    private static void Load(Dictionary<int, string> into)
+    {
+        var name = PATH_PRE + LanguageList.GetValueOrDefault(LumoAppEnvironment.country?.ToLowerInvariant() ?? "", "chinese");
+        var content = World.Current.assets.LoadText(name);
+        if (content == null)
+        {
+            Log.Error($"language file {name} is missing");
+            return;
+        }
+        var lineNumber = 0;
+        foreach (var line in content.Split('\n'))
+        {
+            lineNumber++;
+            if (line.Trim().Length == 0) continue;
+            var parts = line.Split(':');
+            if (parts.Length < 2 || !int.TryParse(parts[0].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+                || !into.TryAdd(number, parts[1].Trim()))
+            {
+                Log.Error($"language file {name} line {lineNumber}: not \"number:text\" or a repeated number; the rest of the file is ignored");
+                return;
+            }
+        }
+    }
+
+    /// <summary>Forgets the loaded texts (tests; the game never reloads).</summary>
+    internal static void ResetCache() => _dic = null;
+}

@@ -1,0 +1,130 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using PaintMaze.Engine;
+
+namespace PaintMaze.Game.Sdk;
+
+/// <summary>
+/// The game's client of the reward backend: device login, balance and reward claims, each a
+/// signed request on the base address the environment and country select, with HTTP basic
+/// authentication; and plain-text messages to the chat webhook. Every call builds a fresh
+/// client and request from the current environment; all of them share one connection pool.
+/// Awaiting callers resume on the main loop.
+/// </summary>
+public static class LumoAppApi
+{
+    // One pool for every client, so a client per call does not leave a socket per call behind.
+    private static readonly SocketsHttpHandler SharedHandler = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+
+    public static Task<LumoApiResponse> loginInByDeviceId() => SendPostRequest("tokens/device", new JsonObject(), true);
+
+    public static Task<LumoApiResponse> GetCashBalance() => SendGetRequest("bonus_cash/balance", new JsonObject(), false);
+
+    public static Task<LumoApiResponse> obtainCashReward(int rewardAmount) =>
+        SendPostRequest("ad/receive_screen_reward", new JsonObject { ["reward_type"] = "cash", ["reward_amount"] = rewardAmount }, false);
+
+    public static Task<LumoApiResponse> obtainNewbReward() =>
+        SendPostRequest("sandbox_games/" + LumoAppEnvironment.packageId + "/receive_special_newb_reward", new JsonObject(), false);
+
+    public static Task<LumoApiResponse> obtainLevelReward(int levelId) =>
+        SendPostRequest("/sandbox_games/level_challenge/" + LumoAppEnvironment.packageId + "/rewards", new JsonObject { ["progress_index"] = levelId }, false);
+
+    public static Task<LumoApiResponse> SendPostRequest(string uri, JsonObject parameters, bool useBasicAuth) =>
+        Send(CreateRequest(HttpMethod.Post, uri, parameters, useBasicAuth), uri);
+
+    public static Task<LumoApiResponse> SendGetRequest(string uri, JsonObject parameters, bool useBasicAuth) =>
+        Send(CreateRequest(HttpMethod.Get, uri, parameters, useBasicAuth), uri);
+
+    /// <summary>Posts {"msg_type": "text", "content": {"text": content}} to the webhook; nobody waits for the reply.</summary>
+    public static void SendFeiShuMessage(string url, string content)
+    {
+        _ = PostPlainJson(url, LumoJson.Write(new JsonObject { ["msg_type"] = "text", ["content"] = new JsonObject { ["text"] = content } }));
+    }
+
+    public static string CreateBaseUrl()
+    {
+        var cn = LumoAppEnvironment.country == LumoAppConstant.COUNTRY_CN;
+        return LumoAppEnvironment.environment switch
+        {
+            LumoAppConstant.ENVIRONMENT_PRODUCTION => cn ? LumoAppConstant.BASE_API_PRODUCTION_CN : LumoAppConstant.BASE_API_PRODUCTION,
+            LumoAppConstant.ENVIRONMENT_STAGING => cn ? LumoAppConstant.BASE_API_STAGING_CN : LumoAppConstant.BASE_API_STAGING,
+            _ => cn ? LumoAppConstant.BASE_API_DEBUG_CN : LumoAppConstant.BASE_API_DEBUG,
+        };
+    }
+
+    /// <summary>The debug pair only when the environment is exactly "debug"; every other value uses the production pair.</summary>
+    public static string CreateBasicAuthUsername() => UsesDebugCredentials ? LumoAppConstant.BASIC_AUTH_USERNAME_DEBUG : LumoAppConstant.BASIC_AUTH_USERNAME_PRODUCTION;
+
+    public static string CreateBasicAuthPassword() => UsesDebugCredentials ? LumoAppConstant.BASIC_AUTH_PASSWORD_DEBUG : LumoAppConstant.BASIC_AUTH_PASSWORD_PRODUCTION;
+
+    private static bool UsesDebugCredentials => LumoAppEnvironment.environment == LumoAppConstant.ENVIRONMENT_DEBUG;
+
+    /// <summary>A client on the base address with the basic-authentication header attached.</summary>
+    public static HttpClient CreateClient()
+    {
+        var client = new HttpClient(SharedHandler, disposeHandler: false) { BaseAddress = new Uri(CreateBaseUrl().TrimEnd('/') + "/") };
+        client.DefaultRequestHeaders.Authorization = BasicAuthorization(CreateBasicAuthUsername(), CreateBasicAuthPassword());
+        return client;
+    }
+
+    public static AuthenticationHeaderValue BasicAuthorization(string userName, string password) =>
+        new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(userName + ":" + password)));
+
+    /// <summary>The signed request: fields as the query of a GET or the form body of a POST.</summary>
+    public static HttpRequestMessage CreateRequest(HttpMethod method, string uri, JsonObject parameters, bool useBasicAuth)
+    {
+        var world = World.Current;
+        var fields = LumoRequestSigning.Fields(
+            LumoRequestIdentity.FromEnvironment(),
+            LumoAppEnvironment.macKey,
+            useBasicAuth ? LumoRequestSigning.BasicAuthKey(CreateBasicAuthUsername(), CreateBasicAuthPassword()) : null,
+            world.systemClock.UtcNow.ToUnixTimeSeconds(),
+            LumoAppEnvironment.NewUuidText(),
+            parameters);
+        return CreateRequest(method, uri, fields);
+    }
+
+    public static HttpRequestMessage CreateRequest(HttpMethod method, string uri, IEnumerable<KeyValuePair<string, string>> fields)
+    {
+        var path = uri.TrimStart('/');
+        if (method == HttpMethod.Get)
+        {
+            var query = string.Join("&", fields.Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value)));
+            return new HttpRequestMessage(method, new Uri(path + "?" + query, UriKind.Relative));
+        }
+        return new HttpRequestMessage(method, new Uri(path, UriKind.Relative)) { Content = new FormUrlEncodedContent(fields) };
+    }
+
+    private static async Task<LumoApiResponse> Send(HttpRequestMessage request, string uri)
+    {
+        try
+        {
+            using var client = CreateClient();
+            using (request)
+            using (var response = await client.SendAsync(request))
+                return new LumoApiResponse((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+        {
+            // Only the path and the kind of failure: the query of a GET carries the token and mac.
+            Log.Warning($"接口请求失败 {uri}: {e.GetType().Name}");
+            return LumoApiResponse.Failed;
+        }
+    }
+
+    private static async Task PostPlainJson(string url, string json)
+    {
+        try
+        {
+            using var client = new HttpClient(SharedHandler, disposeHandler: false);
+            using var content = new StringContent(json, Encoding.UTF8, "application/json");
+            using var _ = await client.PostAsync(url, content).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+        {
+            // A warning, not an error: an error would be reported through this same webhook.
+            Log.Warning($"webhook message not sent: {e.GetType().Name}");
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using PaintMaze.Engine;
+
+namespace PaintMaze.Game.Sdk;
+
+/// <summary>
+/// Who the player is and where the game runs, as the host last said: review mode, region,
+/// backend environment, device identifiers, app version and channel, the login token and
+/// signing key, the backend package id and the UI language. Game-thread only.
+/// </summary>
+public static class LumoAppEnvironment
+{
+    public static bool isFake;
+    public static bool isOversea;
+    public static string country = "";
+    public static string environment = "";
+    public static string deviceId = "";
+    public static string shumeiDeviceId = "";
+    public static string appVersion = "";
+    public static string appChannel = "";
+    /// <summary>Secret: never logged.</summary>
+    public static string token = "";
+    /// <summary>Secret: never logged.</summary>
+    public static string macKey = "";
+    public static string packageId = "";
+    public static string language = "";
+
+    static LumoAppEnvironment() => ResetToInitial();
+
+    /// <summary>The values before any user info arrived (process start; tests).</summary>
+    internal static void ResetToInitial()
+    {
+        isFake = true;
+        isOversea = true;
+        country = LumoAppConstant.COUNTRY_CN;
+        environment = LumoAppConstant.ENVIRONMENT_DEBUG;
+        deviceId = NewUuidText();
+        shumeiDeviceId = NewUuidText();
+        appVersion = LumoAppConstant.DEFAULT_APP_VERSION;
+        appChannel = LumoAppConstant.APP_CHANNEL_GOOGLE_PLAY_SUNNY_QX;
+        token = "";
+        macKey = "";
+        packageId = LumoAppConstant.PACKAGE_ID_SUNNY_QX;
+        language = LumoAppConstant.LANGUAGE_CN;
+    }
+
+    /// <summary>The current token and key, so logs and reports can be scrubbed of them.</summary>
+    public static IEnumerable<string> Secrets => [token, macKey];
+
+    /// <summary>
+    /// Applies one user-info object field by field, in order. Without "environment" only "fake"
+    /// is applied; a value of the wrong type stops at that field, keeping the earlier ones.
+    /// Returns true when every field was applied.
+    /// </summary>
+    public static bool SetUserInfo(JsonObject userInfo)
+    {
+        if (!TryReadBool(userInfo, "fake", true, out var fake)) return Fail("fake");
+        isFake = fake;
+        if (!userInfo.TryGetPropertyValue("environment", out var envNode) || envNode is not JsonObject env)
+            return Fail("environment");
+
+        if (!TryReadBool(env, "isOversea", true, out var oversea)) return Fail("isOversea");
+        isOversea = oversea;
+        if (!TryReadString(env, "deviceCountry", LumoAppConstant.COUNTRY_CN, out var deviceCountry)) return Fail("deviceCountry");
+        country = deviceCountry?.ToLowerInvariant()!;
+        if (!TryReadString(env, "env", LumoAppConstant.ENVIRONMENT_DEBUG, out var envName)) return Fail("env");
+        environment = envName!;
+        if (!TryReadString(env, "deviceId", NewUuidText(), out var device)) return Fail("deviceId");
+        deviceId = device!;
+        if (!TryReadString(env, "shumeiDeviceId", NewUuidText(), out var shumei)) return Fail("shumeiDeviceId");
+        shumeiDeviceId = shumei!;
+        if (!TryReadString(env, "appVersion", LumoAppConstant.DEFAULT_APP_VERSION, out var version)) return Fail("appVersion");
+        appVersion = version!;
+        if (!TryReadString(env, "appChannel", LumoAppConstant.APP_CHANNEL_GOOGLE_PLAY_SUNNY_QX, out var channel)) return Fail("appChannel");
+        appChannel = channel!;
+        if (!TryReadString(env, "token", "", out var tokenText)) return Fail("token");
+        token = tokenText!;
+        if (!TryReadString(env, "mac", "", out var mac)) return Fail("mac");
+        macKey = mac!;
+        if (!TryReadString(env, "packageId", LumoAppConstant.PACKAGE_ID_SUNNY_QX, out var package)) return Fail("packageId");
+        packageId = package!;
+
+        if (isOversea)
+        {
+            language = LumoAppConstant.LANGUAGE_EN;
+            if (country != LumoAppConstant.COUNTRY_IN) country = LumoAppConstant.COUNTRY_US;
+        }
+        else
+        {
+            language = LumoAppConstant.LANGUAGE_CN;
+            country = LumoAppConstant.COUNTRY_CN;
+        }
+        return true;
+    }
+
+    private static bool Fail(string field)
+    {
+        Log.Warning($"SetUserInfo: \"{field}\" missing or of the wrong type, user info applied only up to it");
+        return false;
+    }
+
+    private static bool TryReadBool(JsonObject o, string key, bool absent, out bool value)
+    {
+        value = absent;
+        if (!o.TryGetPropertyValue(key, out var node)) return true;
+        if (node is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+        {
+            value = v.GetValue<bool>();
+            return true;
+        }
+        return false;
+    }
+
+    // A key present with JSON null gives null; a key absent gives the default.
+    private static bool TryReadString(JsonObject o, string key, string? absent, out string? value)
+    {
+        value = absent;
+        if (!o.TryGetPropertyValue(key, out var node)) return true;
+        if (node == null) { value = null; return true; }
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String)
+        {
+            value = v.GetValue<string>();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A random UUID in its 36-character lower-case hyphenated form.</summary>
+    public static string NewUuidText() => Guid.NewGuid().ToString("D");
+}
