@@ -49,8 +49,8 @@ internal sealed class RewardEndpoints(
         ClaimAsync(http, packageId: null, request =>
             request.Field("reward_type") == "cash"
             && FieldRules.TryParseCount(request.Field("reward_amount"), 10, out var amount)
-            && amount is > 0 && amount <= rewards.ScreenClaimCap
-                ? new Credit(Credit.Screen, (int)amount, DailyCap: rewards.ScreenDailyCap)
+            && amount > 0
+                ? new Credit(Credit.Screen, amount, ClaimCap: rewards.ScreenClaimCap, DailyCap: rewards.ScreenDailyCap)
                 : null);
 
     private Task<IResult> NewbieRewardAsync(HttpContext http, string packageId) =>

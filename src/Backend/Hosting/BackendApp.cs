@@ -17,7 +17,7 @@ internal static class BackendApp
     public static async Task<Built> BuildAsync(WebApplicationBuilder builder, BackendSettings settings, TimeProvider clock, CancellationToken ct)
     {
         settings.Validate();
-        var (debug, production) = CredentialsFile.Resolve(settings.Credentials, CredentialsFolder(settings.Database));
+        var (debug, production, credentialsFile) = CredentialsFile.Resolve(settings.Credentials, CredentialsFolder(settings.Database));
         var database = Database.Open(settings.Database);
         LedgerStore store;
         string secret;
@@ -55,7 +55,10 @@ internal static class BackendApp
         _ = app.Services.GetRequiredService<Database>(); // hand ownership to the container at once
         app.Use(ApiGuards.EmptyBodyOnFailure);
         app.Use(ApiGuards.CollapseSlashes);
+        app.UseRouting(); // after the slash collapse, so routes match the collapsed path
         app.Services.GetRequiredService<RewardEndpoints>().Map(app);
+        if (credentialsFile is not null)
+            app.Logger.LogInformation("Basic-authentication credentials are kept in {CredentialsFile}", credentialsFile);
         return new Built(app, debug, production, database.Description);
     }
 

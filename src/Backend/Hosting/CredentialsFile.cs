@@ -14,17 +14,18 @@ internal static class CredentialsFile
 
     private sealed record Stored(BasicCredentials Debug, BasicCredentials Production);
 
-    /// <summary>The configured pairs, or the file's in folder, created on first use.</summary>
-    public static (BasicCredentials Debug, BasicCredentials Production) Resolve(CredentialSettings configured, string folder)
+    /// <summary>The configured pairs, or the file's in folder (created on first use) with the file's path.</summary>
+    public static (BasicCredentials Debug, BasicCredentials Production, string? FilePath) Resolve(CredentialSettings configured, string folder)
     {
         if (configured.IsComplete)
             return (new(configured.DebugUserName, configured.DebugPassword),
-                new(configured.ProductionUserName, configured.ProductionPassword));
+                new(configured.ProductionUserName, configured.ProductionPassword), null);
         if (configured.DebugUserName != "" || configured.DebugPassword != ""
             || configured.ProductionUserName != "" || configured.ProductionPassword != "")
             throw new InvalidOperationException("Backend:Credentials must set all four of DebugUserName, DebugPassword, ProductionUserName and ProductionPassword, or none.");
-        var stored = LoadOrCreate(Path.Combine(folder, FileName));
-        return (stored.Debug, stored.Production);
+        var path = Path.Combine(folder, FileName);
+        var stored = LoadOrCreate(path);
+        return (stored.Debug, stored.Production, path);
     }
 
     private static Stored LoadOrCreate(string path)

@@ -35,6 +35,8 @@ public sealed class BackendSettings
             throw new InvalidOperationException("Backend:TimestampWindowSeconds must be between 1 and 3600.");
         if (!Database.UsesPostgres && string.IsNullOrWhiteSpace(Database.SqlitePath))
             throw new InvalidOperationException("Backend:Database:SqlitePath is empty and no PostgreSQL connection string is set.");
+        if (Database.PostgresPoolSize is < 1 or > 1000)
+            throw new InvalidOperationException("Backend:Database:PostgresPoolSize must be between 1 and 1000.");
         Rewards.Validate();
     }
 }
@@ -60,6 +62,9 @@ public sealed class DatabaseSettings
     public string SqlitePath { get; set; } = "paintmaze-backend.db";
 
     public string PostgresConnectionString { get; set; } = "";
+
+    /// <summary>Connections each service process keeps at most; several processes share the server's limit.</summary>
+    public int PostgresPoolSize { get; set; } = 20;
 
     public bool UsesPostgres => !string.IsNullOrWhiteSpace(PostgresConnectionString);
 }

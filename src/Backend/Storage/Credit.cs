@@ -1,11 +1,13 @@
 namespace PaintMaze.Backend.Storage;
 
 /// <summary>
-/// One credit to apply. OnceMark, when set, may be taken once per account: a repeat pays
-/// RepeatAmount, or is refused when there is none. DailyCap bounds the day's total of this kind.
+/// One credit to apply. ClaimCap bounds this claim; DailyCap the day's total of this kind.
+/// OnceMark, when set, may be taken once per account: a repeat pays RepeatAmount, or is refused
+/// when there is none.
 /// </summary>
 internal sealed record Credit(
-    string Kind, int Amount, long? DailyCap = null, string? OnceMark = null, int? RepeatAmount = null, int? LevelIndex = null)
+    string Kind, long Amount, long? ClaimCap = null, long? DailyCap = null, string? OnceMark = null, long? RepeatAmount = null,
+    int? LevelIndex = null)
 {
     public const string Screen = "screen";
     public const string Level = "level";

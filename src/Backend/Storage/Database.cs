@@ -28,7 +28,7 @@ internal abstract class Database : IAsyncDisposable
 
     public static Database Open(Settings.DatabaseSettings settings) =>
         settings.UsesPostgres
-            ? new PostgresDatabase(settings.PostgresConnectionString)
+            ? new PostgresDatabase(settings.PostgresConnectionString, settings.PostgresPoolSize)
             : new SqliteDatabase(settings.SqlitePath);
 }
 

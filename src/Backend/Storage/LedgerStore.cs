@@ -73,6 +73,8 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     private async Task<Outcome<Balance>> ApplyAsync(DbConnection c, DbTransaction t, long account, Nonce nonce, Credit credit)
     {
         var amount = credit.Amount;
+        if (amount > credit.ClaimCap)
+            return Outcome<Balance>.Refused(Refusal.OverCap);
         if (credit.OnceMark is { } mark)
         {
             var first = await c.ExecuteAsync("INSERT INTO claim_marks (account_id, mark) VALUES (@account, @mark) ON CONFLICT DO NOTHING",
@@ -126,7 +128,7 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
         await c.ExecuteAsync("INSERT INTO nonces (random_str, timestamp) VALUES (@RandomStr, @Timestamp) ON CONFLICT DO NOTHING", nonce, t) == 1;
 }
 
-internal sealed record Balance(long AccountId, int Granted, long Amount);
+internal sealed record Balance(long AccountId, long Granted, long Amount);
 
 internal readonly record struct Outcome<T>(T? Value, Refusal? Refusal)
 {

@@ -11,10 +11,10 @@ internal sealed class PostgresDatabase : Database
     private const long MigrationLockId = 7_419_220_601;
     private readonly NpgsqlDataSource dataSource;
 
-    public PostgresDatabase(string connectionString)
+    public PostgresDatabase(string connectionString, int poolSize)
     {
-        dataSource = NpgsqlDataSource.Create(connectionString);
-        var parts = new NpgsqlConnectionStringBuilder(connectionString);
+        var parts = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
+        dataSource = NpgsqlDataSource.Create(parts.ConnectionString);
         Description = $"PostgreSQL {parts.Host}:{parts.Port}/{parts.Database}";
     }
 

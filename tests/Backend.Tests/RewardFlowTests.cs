@@ -1,0 +1,128 @@
+using Dapper;
+using PaintMaze.Backend.Settings;
+using PaintMaze.Backend.Tests.Support;
+
+namespace PaintMaze.Backend.Tests;
+
+/// <summary>What a game sees on the success paths, on each database engine.</summary>
+[Collection("backend")]
+public class RewardFlowTests(BackendFixture fixture)
+{
+    [Theory, SqliteStore, PostgresStore]
+    public async Task A_player_logs_in_reads_a_zero_balance_and_banks_every_kind_of_reward(StoreKind kind)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var player = await server.NewPlayer().LoggedInAsync();
+        Assert.Matches("^[0-9a-f]{64}$", player.Token);
+        Assert.Matches("^[0-9a-f]{64}$", player.MacKey);
+        Assert.Equal(0, await player.CurrentBalanceAsync());
+
+        var level = await player.LevelRewardAsync(0);
+        Assert.Equal(200, level.Status);
+        var levelAmount = RewardSettings.DefaultLevelAmounts[0];
+        Assert.Equal(levelAmount, level.Member("reward_amount"));
+        Assert.Equal(levelAmount, level.Member("cash_balance"));
+
+        var newbie = await player.NewbieRewardAsync();
+        Assert.Equal(50_000, newbie.Member("reward_amount"));
+        Assert.Equal(levelAmount + 50_000, newbie.Member("cash_balance"));
+
+        var doubling = await player.ScreenRewardAsync(levelAmount.ToString());
+        Assert.Equal(2 * levelAmount + 50_000, doubling.Member("cash_balance"));
+        Assert.Equal(2 * levelAmount + 50_000, await player.CurrentBalanceAsync());
+
+        // A later login of the same device reaches the same account with a new token.
+        var again = server.NewPlayerOn(player.DeviceId);
+        await again.LoggedInAsync();
+        Assert.NotEqual(player.Token, again.Token);
+        Assert.Equal(2 * levelAmount + 50_000, await again.CurrentBalanceAsync());
+        Assert.Equal(2 * levelAmount + 50_000, await player.CurrentBalanceAsync());
+    }
+
+    [Theory, SqliteStore, PostgresStore]
+    public async Task Level_rewards_taper_by_index_and_a_repeated_index_pays_the_tail(StoreKind kind)
+    {
+        var player = await (await fixture.ServerAsync(kind)).NewPlayer().LoggedInAsync();
+        var table = RewardSettings.DefaultLevelAmounts;
+        Assert.Equal(table[7], (await player.LevelRewardAsync(7)).Member("reward_amount"));
+        Assert.Equal(200, (await player.LevelRewardAsync(7)).Member("reward_amount"));
+        Assert.Equal(200, (await player.LevelRewardAsync(table.Length)).Member("reward_amount"));
+        Assert.True(table.Zip(table.Skip(1)).All(p => p.First >= p.Second), "the default table tapers");
+    }
+
+    [Theory, SqliteStore, PostgresStore]
+    public async Task The_newbie_reward_is_paid_once_per_account(StoreKind kind)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var player = await server.NewPlayer().LoggedInAsync();
+        Assert.Equal(200, (await player.NewbieRewardAsync()).Status);
+        (await player.NewbieRewardAsync()).AssertRefused(409);
+        // Not by logging in again either.
+        var again = await server.NewPlayerOn(player.DeviceId).LoggedInAsync();
+        (await again.NewbieRewardAsync()).AssertRefused(409);
+        Assert.Equal(50_000, await player.CurrentBalanceAsync());
+    }
+
+    [Theory, SqliteStore, PostgresStore]
+    public async Task Hundred_concurrent_claims_of_one_account_leave_exactly_their_sum(StoreKind kind)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var player = await server.NewPlayer().LoggedInAsync();
+        var replies = await Task.WhenAll(Enumerable.Range(1, 100).Select(i => player.ScreenRewardAsync(i.ToString())));
+        Assert.True(replies.All(r => r.Status == 200), string.Join("\n", fixture.Log.Lines.Select(l => l.Text)));
+        Assert.Equal(5050, await player.CurrentBalanceAsync());
+        // Every balance the claims reported is distinct: each saw the one before it.
+        Assert.Equal(100, replies.Select(r => r.Member("cash_balance")).Distinct().Count());
+
+        var (rows, total, balance) = await server.QueryAsync(async c =>
+        {
+            var account = await c.QuerySingleAsync<long>("SELECT id FROM accounts WHERE device_id = @d", new { d = player.DeviceId });
+            var entries = (await c.QueryAsync<(long Amount, long BalanceAfter)>(
+                "SELECT amount, balance_after FROM ledger WHERE account_id = @account ORDER BY id", new { account })).ToList();
+            return (entries, entries.Sum(e => e.Amount), await c.QuerySingleAsync<long>("SELECT balance FROM accounts WHERE id = @account", new { account }));
+        });
+        Assert.Equal(100, rows.Count);
+        Assert.Equal(5050, total);
+        Assert.Equal(5050, balance);
+        // Running balances in ledger order add up entry by entry.
+        Assert.Equal(rows.Select((r, i) => rows.Take(i + 1).Sum(x => x.Amount)), rows.Select(r => r.BalanceAfter));
+    }
+
+    [Theory, SqliteStore, PostgresStore]
+    public async Task Screen_rewards_stop_at_the_daily_cap_and_start_again_the_next_day(StoreKind kind)
+    {
+        var player = await (await fixture.ServerAsync(kind)).NewPlayer().LoggedInAsync();
+        Assert.Equal(200, (await player.ScreenRewardAsync("2000000")).Status);
+        Assert.Equal(200, (await player.ScreenRewardAsync("2000000")).Status);
+        (await player.ScreenRewardAsync("1000001")).AssertRefused(403);
+        Assert.Equal(200, (await player.ScreenRewardAsync("1000000")).Status);
+        (await player.ScreenRewardAsync("1")).AssertRefused(403);
+        Assert.Equal(5_000_000, await player.CurrentBalanceAsync());
+
+        fixture.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(5_000_001, (await player.ScreenRewardAsync("1")).Member("cash_balance"));
+    }
+
+    [Theory, SqliteStore, PostgresStore]
+    public async Task A_request_is_accepted_by_one_of_two_services_sharing_the_database_and_refused_as_a_replay_by_the_other(StoreKind kind)
+    {
+        var first = await fixture.ServerAsync(kind);
+        var second = await fixture.SecondServerAsync(kind);
+        var player = await first.NewPlayer().LoggedInAsync();
+
+        var randomStr = Guid.NewGuid().ToString();
+        (string, string)[] claim = [("reward_type", "cash"), ("reward_amount", "10")];
+        using var toFirst = player.BuildRequest(HttpMethod.Post, "ad/receive_screen_reward", claim, randomStr: randomStr);
+        var body = await toFirst.Content!.ReadAsStringAsync();
+        using var toSecond = new HttpRequestMessage(HttpMethod.Post, new Uri(second.Backend.BaseAddress, "ad/receive_screen_reward"))
+        {
+            Content = new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"),
+        };
+        toSecond.Headers.Authorization = toFirst.Headers.Authorization;
+
+        var replies = await Task.WhenAll(player.SendAsync(toFirst), player.SendAsync(toSecond));
+        Assert.Single(replies, r => r.Status == 200);
+        Assert.Single(replies, r => r.Status == 409 && r.Body == "");
+        Assert.Equal(10, await player.CurrentBalanceAsync());
+    }
+}
