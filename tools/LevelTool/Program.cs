@@ -1,1 +1,3 @@
-return 0;
+using PaintMaze.LevelTool;
+
+return new LevelToolCli(Console.Out, Console.Error).Run(args);

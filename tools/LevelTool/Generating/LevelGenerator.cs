@@ -1,0 +1,52 @@
+using PaintMaze.Game.Core.Levels;
+using PaintMaze.LevelTool.Solving;
+
+namespace PaintMaze.LevelTool.Generating;
+
+/// <summary>
+/// Turns ramp specs into levels: carves candidates from a seeded random sequence and keeps the
+/// first one whose shortest solution lies in the spec's move window and that the solver proves
+/// quickly. The same seed always yields the same database.
+/// </summary>
+public static class LevelGenerator
+{
+    public const int DefaultSeed = 2026;
+
+    /// <summary>
+    /// Solver states a shipped level may need with its stored solution as the bound; keeps the
+    /// check of the whole database fast.
+    /// </summary>
+    public const int StateBudget = 25_000;
+
+    private const int MaxAttempts = 2000;
+
+    public static GeneratedLevel Generate(LevelSpec spec, int seed, int index)
+    {
+        for (var attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            // System.Random with a seed is a fixed algorithm, so this is stable across runtimes.
+            var random = new Random(unchecked((seed * 7919) + (index * 104729) + attempt));
+            var (level, carved) = CarveWalk.Carve(spec, random);
+            if (!IsFullEnough(level, spec))
+            {
+                continue;
+            }
+
+            var result = LevelSolver.Solve(level, carved.Count, StateBudget);
+            if (result.Status == SolveStatus.Solved && result.MinMoves >= spec.MinMoves && result.MinMoves <= spec.MaxMoves)
+            {
+                var solved = new RollerLevel(level.Name, level.Size, level.StartingPosition, level.LevelField, result.Moves);
+                return new GeneratedLevel(solved, result, attempt + 1);
+            }
+        }
+
+        throw new InvalidOperationException($"no acceptable level for {spec} in {MaxAttempts} attempts");
+    }
+
+    /// <summary>Walks that got stuck early leave a sparse, stringy level; those are not wanted.</summary>
+    private static bool IsFullEnough(RollerLevel level, LevelSpec spec)
+    {
+        var floor = level.LevelField.Sum(r => r.Row.Count(c => c == RollerLevelCell.Empty));
+        return floor >= spec.FloorShare * 0.9 * spec.Columns * spec.Rows;
+    }
+}

@@ -1,0 +1,54 @@
+namespace PaintMaze.LevelTool.Generating;
+
+/// <summary>
+/// The difficulty ramp of the shipped database: tiny tutorials first, then grids that grow to
+/// 20 × 30 and a few larger finales up to 24 × 36. Grids are taller than wide because the camera
+/// frames the grid's width on a phone held upright; much wider grids would show tiny cells.
+/// </summary>
+public static class LevelRamp
+{
+    public const int MainLevels = 120;
+    public const int FinaleLevels = 10;
+
+    public static IReadOnlyList<LevelSpec> Specs()
+    {
+        var specs = new List<LevelSpec>();
+        for (var i = 0; i < MainLevels + FinaleLevels; i++)
+        {
+            specs.Add(Spec(i));
+        }
+
+        return specs;
+    }
+
+    private static LevelSpec Spec(int index)
+    {
+        var name = (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+        if (index < 4)
+        {
+            // Tutorials: a handful of swipes on the smallest grid.
+            return new LevelSpec(name, 5, 5, 0.55, 2 + index / 2, 3 + index);
+        }
+
+        int columns, rows;
+        if (index < MainLevels)
+        {
+            var t = Math.Pow((index - 4) / (double)(MainLevels - 5), 1.15);
+            columns = (int)Math.Round(5 + (15 * t));
+            rows = (int)Math.Round(6 + (24 * t));
+        }
+        else
+        {
+            var step = index - MainLevels + 1;
+            columns = 20 + (step * 4 / 10);
+            rows = 30 + (step * 6 / 10);
+        }
+
+        // Moves grow with the area; the window keeps neighbouring levels of similar weight.
+        var area = columns * rows;
+        var minMoves = (int)Math.Round(1.5 + (Math.Sqrt(area) * 0.95));
+        var maxMoves = (int)Math.Round(minMoves * 1.6) + 2;
+        var share = index < 20 ? 0.6 : 0.5;
+        return new LevelSpec(name, columns, rows, share, minMoves, maxMoves);
+    }
+}
