@@ -70,6 +70,7 @@ internal static class BackendApp
     private static void KeepSecretsOutOfLogs(ILoggingBuilder logging)
     {
         logging.AddFilter("Microsoft.AspNetCore.Hosting", LogLevel.Warning);
+        logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         logging.AddFilter("Microsoft.AspNetCore.HttpLogging", LogLevel.Warning);
         logging.AddFilter("Microsoft.AspNetCore.W3CLogging", LogLevel.Warning);
         logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.BadRequests", LogLevel.Warning);
