@@ -18,8 +18,6 @@ internal sealed class ClipVoices : IDisposable
         for (var i = 1; i < _voices.Length; i++) _voices[i] = Raylib.LoadSoundAlias(source);
     }
 
-    public int PlayingCount => _voices.Count(v => Raylib.IsSoundPlaying(v));
-
     public void Play(float volume, float pitch)
     {
         // Prefer an idle voice; when all are busy, restart the one started longest ago.

@@ -59,9 +59,6 @@ public sealed class RaylibAudio : IDisposable
 
     public bool IsMusicPlaying => CurrentTrack != null && Raylib.IsMusicStreamPlaying(_music);
 
-    /// <summary>How many voices of a clip are sounding now (0 for an unknown clip).</summary>
-    public int PlayingCount(string clip) => _clips.TryGetValue(clip, out var voices) ? voices.PlayingCount : 0;
-
     /// <summary>Plays an effect at volume × sound volume; pitch 1 is the recorded pitch, 2 an octave up.</summary>
     public void Play(string clip, float volume, float pitch)
     {

@@ -40,10 +40,12 @@ public sealed class FontSet
     /// Loads the game's fonts from <paramref name="fontsFolder"/> (shipped under assets/fonts), falling
     /// back to the system copy of each; fails with the Debian package to install when neither exists.
     /// </summary>
-    public static FontSet LoadGameFonts(string fontsFolder)
+    public static FontSet LoadGameFonts(string fontsFolder) => Load(fontsFolder, GameFonts);
+
+    internal static FontSet Load(string fontsFolder, IEnumerable<(string FileName, string SystemPath, string Package)> chain)
     {
         var faces = new List<FontFile>();
-        foreach (var (fileName, systemPath, package) in GameFonts)
+        foreach (var (fileName, systemPath, package) in chain)
         {
             var shipped = Path.Combine(fontsFolder, fileName);
             var path = File.Exists(shipped) ? shipped : File.Exists(systemPath) ? systemPath

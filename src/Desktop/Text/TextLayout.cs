@@ -3,7 +3,8 @@ namespace PaintMaze.Desktop.Text;
 /// <summary>One glyph on a line: its source font, the codepoint drawn, and its pen position from the line start.</summary>
 public readonly record struct PlacedGlyph(int Face, int Codepoint, float X, float Advance);
 
-public sealed record TextLine(IReadOnlyList<PlacedGlyph> Glyphs, float Width);
+/// <summary>A laid-out line: its text (without the spaces a wrap ate), glyphs and width in pixels.</summary>
+public sealed record TextLine(string Text, IReadOnlyList<PlacedGlyph> Glyphs, float Width);
 
 /// <summary>
 /// Lays text out in pixels without touching Raylib, so measuring needs no window. Size is the
@@ -52,7 +53,7 @@ public sealed class TextLayout
         return new TextLayout(fonts, size, lines);
     }
 
-    private readonly record struct Item(GlyphSource Source, float Advance, bool IsSpace, bool IsMark, bool BreakBefore);
+    private readonly record struct Item(int Codepoint, GlyphSource Source, float Advance, bool IsSpace, bool IsMark, bool BreakBefore);
 
     private static List<Item> Items(FontSet fonts, string paragraph, float emPixels)
     {
@@ -63,7 +64,7 @@ public sealed class TextLayout
             var space = LineBreaking.IsBreakingSpace(cp);
             var source = fonts.Resolve(cp is '\t' ? ' ' : cp);
             var advance = fonts.Faces[source.Face].AdvanceInEms(source.Codepoint) * emPixels;
-            items.Add(new Item(source, advance, space, FontSet.IsMark(cp), previous >= 0 && LineBreaking.CanBreakBetween(previous, cp)));
+            items.Add(new Item(cp, source, advance, space, FontSet.IsMark(cp), previous >= 0 && LineBreaking.CanBreakBetween(previous, cp)));
             previous = cp;
         }
         return items;
@@ -81,7 +82,14 @@ public sealed class TextLayout
             {
                 // Break at the last opportunity; a word wider than the line is cut where it overflows.
                 var cut = breakHere ? i : lastBreak > lineStart ? lastBreak : i;
-                while (cut > lineStart + 1 && items[cut].IsMark) cut--;
+                while (cut > lineStart && items[cut].IsMark) cut--; // a vowel sign never starts a line
+                if (cut == lineStart)
+                {
+                    // One letter with its signs is wider than the line: let it overflow.
+                    lineWidth += item.Advance;
+                    i++;
+                    continue;
+                }
                 lines.Add(Line(items, lineStart, cut));
                 lineStart = cut;
                 while (lineStart < i && items[lineStart].IsSpace) lineStart++;
@@ -105,13 +113,15 @@ public sealed class TextLayout
     {
         while (to > from && items[to - 1].IsSpace) to--;
         var glyphs = new List<PlacedGlyph>(to - from);
+        var text = new System.Text.StringBuilder();
         var x = 0f;
         for (var k = from; k < to; k++)
         {
             var item = items[k];
+            text.Append(char.ConvertFromUtf32(item.Codepoint));
             if (!item.IsSpace) glyphs.Add(new PlacedGlyph(item.Source.Face, item.Source.Codepoint, x, item.Advance));
             x += item.Advance;
         }
-        return new TextLine(glyphs, x);
+        return new TextLine(text.ToString(), glyphs, x);
     }
 }
