@@ -1,0 +1,51 @@
+using System.Numerics;
+using PaintMaze.Engine;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Game.Integration;
+
+/// <summary>
+/// Developer buttons in the top-left corner, over both scenes: request a rewarded video (its
+/// answer is shown as a toast), an interstitial, and a level win notice.
+/// </summary>
+public sealed class DeveloperPanel : Component
+{
+    public const string ObjectName = "DeveloperPanel";
+    public const string RewardedVideoChannel = "video_skip_level";
+
+    public static DeveloperPanel Create(World world)
+    {
+        var root = world.CreateObject(ObjectName);
+        root.persistent = true;
+        root.AddComponent<Canvas>().sortingOrder = 800;
+        root.AddComponent<CanvasScaler>();
+        var panel = root.AddComponent<DeveloperPanel>();
+        AddButton(world, root, 0, "Video", panel.RequestRewardedVideo);
+        AddButton(world, root, 1, "Inter", () => LumoAppInteraction.ShowInterstitialAd("interstitiali_common_reward_close"));
+        AddButton(world, root, 2, "Win", LumoController.OnLevelWin);
+        return panel;
+    }
+
+    public void RequestRewardedVideo() =>
+        LumoSystem.instance.GameShowRewardVideoAd(RewardedVideoChannel, (isSuccess, channel) =>
+            ToastController.OnShow(isSuccess == 1 ? $"Video watched ({channel})" : $"Video closed early ({channel})"));
+
+    private static void AddButton(World world, SceneObject root, int index, string label, Action onClick)
+    {
+        var button = world.CreateObject(label + "Button", root);
+        var rect = button.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
+        rect.anchoredPosition = new Vector2(24f + index * 196f, -24f);
+        rect.sizeDelta = new Vector2(180f, 84f);
+        var image = button.AddComponent<Image>();
+        image.color = new Color(0.1f, 0.1f, 0.1f, 0.7f);
+        image.cornerRadius = 18f;
+        button.AddComponent<Button>().onClick.AddListener(onClick);
+        var text = world.CreateObject("Label", button);
+        text.AddComponent<RectTransform>().FillParent();
+        var t = text.AddComponent<Text>();
+        t.text = label;
+        t.fontSize = 34f;
+        t.color = Color.White;
+    }
+}

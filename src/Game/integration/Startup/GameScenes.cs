@@ -1,0 +1,28 @@
+using PaintMaze.Engine;
+
+namespace PaintMaze.Game.Integration;
+
+/// <summary>
+/// The two scenes of the game: 0 is the loading scene built here, 1 the game scene, which the
+/// puzzle side supplies through <see cref="RegisterGameScene"/> (until it does, a placeholder).
+/// </summary>
+public static class GameScenes
+{
+    public const int LoadingSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    private static Action<World>? gameScene;
+
+    /// <summary>Shows the developer panel (rewarded video and interstitial buttons) over both scenes.</summary>
+    public static bool showDeveloperPanel;
+
+    /// <summary>Sets the builder of the game scene; the latest registration wins.</summary>
+    public static void RegisterGameScene(Action<World> build) => gameScene = build;
+
+    /// <summary>Registers both scenes with the world; the game scene's builder is looked up when it loads.</summary>
+    public static void Register(World world)
+    {
+        world.scenes.Register(LoadingSceneIndex, LoadingScene.Build);
+        world.scenes.Register(GameSceneIndex, w => (gameScene ?? PlaceholderGameScene.Build)(w));
+    }
+}

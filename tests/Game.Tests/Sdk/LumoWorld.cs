@@ -1,0 +1,67 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Integration;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Game.Tests.Sdk;
+
+/// <summary>
+/// A world for the cash layer's statics: every static of the SDK and the start-up back at its
+/// process-start value, a recording host (or none), a manual clock and the game's assets.
+/// </summary>
+public sealed class LumoWorld : IDisposable
+{
+    public readonly RecordingHost host;
+    public readonly ManualClock clock = new(new DateTime(2026, 3, 14, 9, 0, 0));
+    public readonly World world;
+    public readonly List<LogEntry> log = [];
+    private readonly Action<LogEntry> sink;
+
+    public LumoWorld(bool attached = true, string? dataFolder = null)
+    {
+        host = new RecordingHost(attached);
+        LumoAppEnvironment.ResetToInitial();
+        LumoSettings.Current = new LumoSettings();
+        LanguageController.ResetCache();
+        RemoteConfigController.ResetToDefaults();
+        Loading.ResetStatics();
+        LumoController.lastInterDateTime = null;
+        Hooks.ResetToNoOps();
+        world = new World(new WorldOptions
+        {
+            host = host,
+            systemClock = clock,
+            dataFolder = dataFolder,
+            assetsFolder = AssetStore.FindAssetsFolder(AppContext.BaseDirectory),
+        });
+        LumoAppInteraction.JavaObject = host;
+        sink = e => { lock (log) log.Add(e); };
+        Log.EntryLogged += sink;
+    }
+
+    public string[] Messages
+    {
+        get { lock (log) return log.Select(e => e.message).ToArray(); }
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving real time to replies from other threads (at most 10 s).</summary>
+    public bool RunUntilAnswered(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            world.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        return done();
+    }
+
+    public LumoSystem AddLumoSystem() => world.CreateObject(LumoSystem.ObjectName).AddComponent<LumoSystem>();
+
+    public void Dispose()
+    {
+        Log.EntryLogged -= sink;
+        world.Dispose();
+        LumoAppInteraction.JavaObject = null;
+        LumoSettings.Current = new LumoSettings();
+    }
+}
