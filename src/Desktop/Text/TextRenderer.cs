@@ -14,8 +14,12 @@ public sealed class TextRenderer : IDisposable
     private static readonly int[] AtlasSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
     private const string Seed = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~₹￥";
 
+    private const int LayoutCacheLimit = 512;
+
     private readonly HashSet<int>[] _wanted;
     private readonly Dictionary<(int Face, int Size), GlyphAtlas> _atlases = [];
+    // UI code draws the same texts every frame; keep their layouts instead of redoing them.
+    private readonly Dictionary<(string Text, float Size, float? Wrap), TextLayout> _layouts = [];
 
     public TextRenderer(FontSet fonts)
     {
@@ -41,8 +45,12 @@ public sealed class TextRenderer : IDisposable
             }
     }
 
-    public TextLayout Layout(string text, float size, float? wrapWidth = null) =>
-        TextLayout.Create(Fonts, text, size, wrapWidth);
+    public TextLayout Layout(string text, float size, float? wrapWidth = null)
+    {
+        if (_layouts.TryGetValue((text, size, wrapWidth), out var cached)) return cached;
+        if (_layouts.Count >= LayoutCacheLimit) _layouts.Clear();
+        return _layouts[(text, size, wrapWidth)] = TextLayout.Create(Fonts, text, size, wrapWidth);
+    }
 
     /// <summary>Width of the widest line and total height of the text; pass a width to wrap at it.</summary>
     public Vector2 Measure(string text, float size, float? wrapWidth = null)
