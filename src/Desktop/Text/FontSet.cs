@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace PaintMaze.Desktop.Text;
 
 /// <summary>Where a glyph comes from: the face in the chain and the codepoint actually drawn.</summary>
@@ -69,8 +67,4 @@ public sealed class FontSet
     {
         foreach (var rune in text.EnumerateRunes()) yield return rune.Value;
     }
-
-    internal static bool IsMark(int codepoint) =>
-        CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.NonSpacingMark
-            or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 }

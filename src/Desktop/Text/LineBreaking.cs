@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace PaintMaze.Desktop.Text;
 
 /// <summary>
@@ -13,6 +15,11 @@ internal static class LineBreaking
     public static bool IsBreakingSpace(int c) =>
         c is not (0xA0 or 0x2007 or 0x202F) && c <= 0xFFFF && char.IsWhiteSpace((char)c);
 
+    /// <summary>Combining marks (vowel signs, viramas, accents) belong to the letter before them.</summary>
+    public static bool IsMark(int codepoint) =>
+        CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.NonSpacingMark
+            or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+
     public static bool IsCjk(int c) =>
         c is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF
             or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x3FFFF;
@@ -20,7 +27,7 @@ internal static class LineBreaking
     /// <summary>Whether a line may end between <paramref name="previous"/> and <paramref name="current"/>.</summary>
     public static bool CanBreakBetween(int previous, int current)
     {
-        if (IsBreakingSpace(current) || FontSet.IsMark(current) || Contains(NoBreakBefore, current)) return false;
+        if (IsBreakingSpace(current) || IsMark(current) || Contains(NoBreakBefore, current)) return false;
         if (IsBreakingSpace(previous)) return true;
         if (Contains(NoBreakAfter, previous)) return false;
         return IsCjk(previous) || IsCjk(current);

@@ -64,7 +64,7 @@ public sealed class TextLayout
             var space = LineBreaking.IsBreakingSpace(cp);
             var source = fonts.Resolve(cp is '\t' ? ' ' : cp);
             var advance = fonts.Faces[source.Face].AdvanceInEms(source.Codepoint) * emPixels;
-            items.Add(new Item(cp, source, advance, space, FontSet.IsMark(cp), previous >= 0 && LineBreaking.CanBreakBetween(previous, cp)));
+            items.Add(new Item(cp, source, advance, space, LineBreaking.IsMark(cp), previous >= 0 && LineBreaking.CanBreakBetween(previous, cp)));
             previous = cp;
         }
         return items;

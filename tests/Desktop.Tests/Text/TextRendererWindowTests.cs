@@ -34,6 +34,8 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
             Raylib.ExportImage(both, screenshot);
             output.WriteLine("screenshot: " + screenshot);
             var alone = Render(() => renderer.Draw(GameFonts.Sample, Top, Size, Color.Black, TextAlign.Center, TextAlign.Center));
+            // The CJK atlas grew once for the sample and once for the new characters; redrawing added nothing.
+            Assert.Equal(2, renderer.Atlas(GameFonts.Cjk, Size).Rebuilds);
 
             var layout = renderer.Layout(GameFonts.Sample, Size);
             var line = Assert.Single(layout.Lines);
