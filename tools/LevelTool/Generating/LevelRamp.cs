@@ -40,8 +40,8 @@ public static class LevelRamp
         else
         {
             var step = index - MainLevels + 1;
-            columns = 20 + (step * 4 / 10);
-            rows = 30 + (step * 6 / 10);
+            columns = 20 + (((step * 4) + 5) / 10);
+            rows = 30 + (((step * 6) + 5) / 10);
         }
 
         // Moves grow with the area; the window keeps neighbouring levels of similar weight.
