@@ -52,7 +52,9 @@ public sealed class PuzzleScene
         game.rollerLevelDatabase = database;
         scene.gameController = game;
 
-        scene.touchHandler = world.CreateObject("PlayArea").AddComponent<UITouchHandler>();
+        var playArea = world.CreateObject("PlayArea");
+        scene.touchHandler = playArea.AddComponent<UITouchHandler>();
+        playArea.AddComponent<KeyboardMoveInput>();
         return scene;
     }
 

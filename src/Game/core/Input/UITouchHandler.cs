@@ -5,7 +5,8 @@ namespace PaintMaze.Game.Core;
 
 /// <summary>
 /// Turns one drag on the play area into one of the four move directions. A press counts only if
-/// the ball was at rest when it began, and yields at most one move request.
+/// the ball was at rest when it began, and yields at most one move request. Listens to the input
+/// router's play area: presses that no UI element took.
 /// </summary>
 public sealed class UITouchHandler : Component
 {
@@ -15,7 +16,22 @@ public sealed class UITouchHandler : Component
     public bool isMouseDown;
     public Vector2 dragStartPosition;
 
-    public void OnPointerDown(Vector2 position)
+    protected override void OnEnable()
+    {
+        world.input.playArea.Pressed += OnPointerDown;
+        world.input.playArea.Dragged += OnDrag;
+        world.input.playArea.Released += OnPointerUp;
+    }
+
+    protected override void OnDisable()
+    {
+        world.input.playArea.Pressed -= OnPointerDown;
+        world.input.playArea.Dragged -= OnDrag;
+        world.input.playArea.Released -= OnPointerUp;
+        isMouseDown = false;
+    }
+
+    public void OnPointerDown(PointerEvent e)
     {
         if (!LevelController.instance.CanMove)
         {
@@ -23,19 +39,19 @@ public sealed class UITouchHandler : Component
         }
 
         isMouseDown = true;
-        dragStartPosition = position;
+        dragStartPosition = e.position;
     }
 
-    public void OnPointerUp(Vector2 position) => isMouseDown = false;
+    public void OnPointerUp(PointerEvent e) => isMouseDown = false;
 
-    public void OnDrag(Vector2 position)
+    public void OnDrag(PointerEvent e)
     {
         if (!isMouseDown)
         {
             return;
         }
 
-        if (DirectionOf(position - dragStartPosition) is not { } direction)
+        if (DirectionOf(e.position - dragStartPosition) is not { } direction)
         {
             return;
         }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using PaintMaze.Game.Core;
+
+namespace PaintMaze.Game.Tests.Core;
+
+public sealed class CameraFramingTests
+{
+    private static readonly Vector3 Down = Vector3.Normalize(new Vector3(0f, -2f, 1f));
+
+    public static TheoryData<int, int, int, int, float, float> Frames => new()
+    {
+        // columns, rows, screen width, height, aim height, vertical field of view
+        { 10, 10, 1080, 1920, 3.5f, 40f },
+        { 10, 17, 1080, 1920, 3.5f, 40f },
+        { 10, 18, 1080, 1920, 3.5f, 48f },
+        { 10, 10, 1080, 2340, 2.5f, 34.6f },
+        { 6, 12, 1080, 1920, 3.5f, 38.4f },
+        { 6, 12, 1080, 1922, 3.5f, 38.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void The_grid_fills_the_width_and_the_view_narrows_on_tall_screens(int columns, int rows, int width, int height, float aimHeight, float fov)
+    {
+        var hfov = CameraFraming.HorizontalFov(60f, 9f / 16f);
+        var frame = CameraFraming.For(new Vector2Int(columns, rows), hfov, Down, width, height);
+
+        AssertNear(new Vector3(columns / 2f, aimHeight, (rows - 5) / 2f), frame.aim);
+        Assert.Equal(fov, frame.fieldOfView, 1);
+        // Standing D behind the aim point, a width of columns + 5 fills the horizontal view.
+        Assert.Equal(columns + 5f, 2f * frame.distance * MathF.Tan(hfov / 2f), 3);
+        AssertNear(frame.aim, frame.position + frame.distance * Down);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void The_controller_moves_the_camera_but_never_turns_it()
+    {
+        using var f = new PuzzleFixture(PuzzleFixture.Open("ten", 10, 10), PuzzleFixture.Open("other", 6, 12));
+        var camera = f.scene.cameraController;
+        var forward = camera.Forward;
+        var hfov = camera.hfov;
+        Assert.Equal(CameraFraming.HorizontalFov(PuzzleScene.CAMERA_FIELD_OF_VIEW, 1080f / 1920f), hfov, 5);
+        Assert.Equal(40f, camera.MainCamera.fieldOfView, 3);
+
+        f.game.SkipLevel();
+
+        Assert.Equal(38.4f, camera.MainCamera.fieldOfView, 3);
+        Assert.Equal(hfov, camera.hfov);
+        Assert.Equal(forward, camera.Forward);
+        AssertNear(CameraFraming.For(new Vector2Int(6, 12), hfov, forward, 1080, 1920).position, camera.Position);
+        // The grid's centre column is in the middle of the picture.
+        Assert.Equal(0.5f, camera.MainCamera.WorldToViewportPoint(new Vector3(3f, 0f, 6f)).X, 3);
+    }
+}
