@@ -1,0 +1,58 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Core.Colors;
+
+namespace PaintMaze.Game.Core.Skins;
+
+/// <summary>
+/// The colour choices of a plain ball: entry i of each list belongs to choice i (body, painted
+/// floor, trail). Choice i also shows splash effect i, so its floor colour is of the same hue.
+/// </summary>
+public sealed class BallSkinController : Component
+{
+    public static BallSkinController? instance { get; private set; }
+
+    public Color[] ballColor = [];
+    public Color[] floorColor = [];
+    public Color[] trailColor = [];
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void SetColor()
+    {
+        var count = Math.Min(ballColor.Length, Math.Min(floorColor.Length, trailColor.Length));
+        if (count == 0)
+        {
+            Log.Warning($"[BallSkinController] '{gameObject.name}' has no complete colour choice");
+            return;
+        }
+
+        var i = world.random.Range(0, count);
+        if (ColorController.instance is { } colors)
+        {
+            var preset = colors.GetSelectedPreset();
+            preset.paintedCellColor = floorColor[i];
+            preset.ballTrailColor = trailColor[i];
+            colors.ApplyPreset(preset);
+        }
+
+        if (GetComponent<BallSkin>() is { } skin)
+        {
+            skin.colorIndex = i;
+            skin.ResetColor();
+            skin.SetSplash(i);
+        }
+
+        foreach (var body in gameObject.GetComponentsInChildren<ChangeColor>())
+        {
+            body.SelectColor(i);
+        }
+    }
+}
