@@ -58,20 +58,13 @@ public sealed class LevelToolCli(TextWriter output, TextWriter errors)
 
     private int Generate(string db, int seed)
     {
-        var levels = new List<RollerLevel>();
-        var specs = LevelRamp.Specs();
-        for (var i = 0; i < specs.Count; i++)
-        {
-            var generated = LevelGenerator.Generate(specs[i], seed, i);
-            levels.Add(generated.Level);
-            output.WriteLine(
-                $"{generated.Level.Name}: {generated.Level.Size.x}x{generated.Level.Size.y}, " +
-                $"{generated.Solution.MinMoves} moves, {generated.Solution.StatesExplored} states, attempt {generated.Attempts}");
-        }
+        var generated = LevelGenerator.GenerateDatabase(seed, g => output.WriteLine(
+            $"{g.Level.Name}: {g.Level.Size.x}x{g.Level.Size.y}, " +
+            $"{g.Solution.MinMoves} moves, {g.Solution.StatesExplored} states, attempt {g.Attempts}"));
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(db))!);
-        File.WriteAllText(db, DatabaseWriter.Write(levels));
-        output.WriteLine($"wrote {levels.Count} levels to {db}");
+        File.WriteAllText(db, DatabaseWriter.Write(generated.Select(g => g.Level)));
+        output.WriteLine($"wrote {generated.Count} levels to {db}");
         return 0;
     }
 

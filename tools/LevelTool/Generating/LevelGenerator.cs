@@ -20,6 +20,27 @@ public static class LevelGenerator
 
     private const int MaxAttempts = 2000;
 
+    /// <summary>
+    /// The whole ramp. Levels of the same grid size are ordered by their shortest solution so that
+    /// difficulty rises steadily, and named by their final position.
+    /// </summary>
+    public static IReadOnlyList<GeneratedLevel> GenerateDatabase(int seed, Action<GeneratedLevel>? progress = null)
+    {
+        var generated = LevelRamp.Specs()
+            .Select((spec, index) =>
+            {
+                var level = Generate(spec, seed, index);
+                progress?.Invoke(level);
+                return level;
+            })
+            .ToList();
+        return generated
+            .OrderBy(g => g.Level.Size.x * g.Level.Size.y)
+            .ThenBy(g => g.Solution.MinMoves)
+            .Select((g, i) => g with { Level = Renamed(g.Level, LevelRamp.Name(i)) })
+            .ToList();
+    }
+
     public static GeneratedLevel Generate(LevelSpec spec, int seed, int index)
     {
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
@@ -35,13 +56,16 @@ public static class LevelGenerator
             var result = LevelSolver.Solve(level, carved.Count, StateBudget);
             if (result.Status == SolveStatus.Solved && result.MinMoves >= spec.MinMoves && result.MinMoves <= spec.MaxMoves)
             {
-                var solved = new RollerLevel(level.Name, level.Size, level.StartingPosition, level.LevelField, result.Moves);
+                var solved = new RollerLevel(spec.Name, level.Size, level.StartingPosition, level.LevelField, result.Moves);
                 return new GeneratedLevel(solved, result, attempt + 1);
             }
         }
 
         throw new InvalidOperationException($"no acceptable level for {spec} in {MaxAttempts} attempts");
     }
+
+    private static RollerLevel Renamed(RollerLevel level, string name) =>
+        new(name, level.Size, level.StartingPosition, level.LevelField, level.Solution);
 
     /// <summary>Walks that got stuck early leave a sparse, stringy level; those are not wanted.</summary>
     private static bool IsFullEnough(RollerLevel level, LevelSpec spec)

@@ -21,9 +21,12 @@ public static class LevelRamp
         return specs;
     }
 
+    /// <summary>The name of the level at a database index: its number from 1, three digits.</summary>
+    public static string Name(int index) => (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+
     private static LevelSpec Spec(int index)
     {
-        var name = (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+        var name = Name(index);
         if (index < 4)
         {
             // Tutorials: a handful of swipes on the smallest grid.
@@ -46,8 +49,8 @@ public static class LevelRamp
 
         // Moves grow with the area; the window keeps neighbouring levels of similar weight.
         var area = columns * rows;
-        var minMoves = (int)Math.Round(1.5 + (Math.Sqrt(area) * 0.95));
-        var maxMoves = (int)Math.Round(minMoves * 1.6) + 2;
+        var minMoves = (int)Math.Round(1 + (Math.Sqrt(area) * 0.85));
+        var maxMoves = (int)Math.Round(minMoves * 1.3) + 2;
         var share = index < 20 ? 0.6 : 0.5;
         return new LevelSpec(name, columns, rows, share, minMoves, maxMoves);
     }
