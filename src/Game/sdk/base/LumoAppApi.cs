@@ -42,10 +42,13 @@ public static class LumoAppApi
         _ = PostPlainJson(url, LumoJson.Write(new JsonObject { ["msg_type"] = "text", ["content"] = new JsonObject { ["text"] = content } }));
     }
 
-    public static string CreateBaseUrl()
+    public static string CreateBaseUrl() => BaseUrlFor(LumoAppEnvironment.environment, LumoAppEnvironment.country);
+
+    /// <summary>"production" and "staging" pick their pair of addresses, anything else the debug pair; "cn" picks the mainland-China one of the pair.</summary>
+    public static string BaseUrlFor(string environment, string country)
     {
-        var cn = LumoAppEnvironment.country == LumoAppConstant.COUNTRY_CN;
-        return LumoAppEnvironment.environment switch
+        var cn = country == LumoAppConstant.COUNTRY_CN;
+        return environment switch
         {
             LumoAppConstant.ENVIRONMENT_PRODUCTION => cn ? LumoAppConstant.BASE_API_PRODUCTION_CN : LumoAppConstant.BASE_API_PRODUCTION,
             LumoAppConstant.ENVIRONMENT_STAGING => cn ? LumoAppConstant.BASE_API_STAGING_CN : LumoAppConstant.BASE_API_STAGING,
@@ -53,18 +56,24 @@ public static class LumoAppApi
         };
     }
 
+    public static string CreateBasicAuthUsername() => CredentialsFor(LumoAppEnvironment.environment).userName;
+
+    public static string CreateBasicAuthPassword() => CredentialsFor(LumoAppEnvironment.environment).password;
+
     /// <summary>The debug pair only when the environment is exactly "debug"; every other value uses the production pair.</summary>
-    public static string CreateBasicAuthUsername() => UsesDebugCredentials ? LumoAppConstant.BASIC_AUTH_USERNAME_DEBUG : LumoAppConstant.BASIC_AUTH_USERNAME_PRODUCTION;
-
-    public static string CreateBasicAuthPassword() => UsesDebugCredentials ? LumoAppConstant.BASIC_AUTH_PASSWORD_DEBUG : LumoAppConstant.BASIC_AUTH_PASSWORD_PRODUCTION;
-
-    private static bool UsesDebugCredentials => LumoAppEnvironment.environment == LumoAppConstant.ENVIRONMENT_DEBUG;
+    public static (string userName, string password) CredentialsFor(string environment) =>
+        environment == LumoAppConstant.ENVIRONMENT_DEBUG
+            ? (LumoAppConstant.BASIC_AUTH_USERNAME_DEBUG, LumoAppConstant.BASIC_AUTH_PASSWORD_DEBUG)
+            : (LumoAppConstant.BASIC_AUTH_USERNAME_PRODUCTION, LumoAppConstant.BASIC_AUTH_PASSWORD_PRODUCTION);
 
     /// <summary>A client on the base address with the basic-authentication header attached.</summary>
-    public static HttpClient CreateClient()
+    public static HttpClient CreateClient() => CreateClient(CreateBaseUrl(), CreateBasicAuthUsername(), CreateBasicAuthPassword());
+
+    /// <summary>A client of the shared connection pool on <paramref name="baseUrl"/> presenting the given pair.</summary>
+    public static HttpClient CreateClient(string baseUrl, string userName, string password)
     {
-        var client = new HttpClient(SharedHandler, disposeHandler: false) { BaseAddress = new Uri(CreateBaseUrl().TrimEnd('/') + "/") };
-        client.DefaultRequestHeaders.Authorization = BasicAuthorization(CreateBasicAuthUsername(), CreateBasicAuthPassword());
+        var client = new HttpClient(SharedHandler, disposeHandler: false) { BaseAddress = new Uri(baseUrl.TrimEnd('/') + "/") };
+        client.DefaultRequestHeaders.Authorization = BasicAuthorization(userName, password);
         return client;
     }
 
@@ -98,9 +107,22 @@ public static class LumoAppApi
 
     private static async Task<LumoApiResponse> Send(HttpRequestMessage request, string uri)
     {
+        HttpClient client;
+        try { client = CreateClient(); }
+        catch (UriFormatException)
+        {
+            request.Dispose();
+            Log.Warning($"接口请求失败 {uri}: the backend base address setting is not an address");
+            return LumoApiResponse.Failed;
+        }
+        using (client) return await SendWith(client, request, uri);
+    }
+
+    /// <summary>Sends on <paramref name="client"/>; any failure to get a reply is an empty body.</summary>
+    public static async Task<LumoApiResponse> SendWith(HttpClient client, HttpRequestMessage request, string uri)
+    {
         try
         {
-            using var client = CreateClient();
             using (request)
             using (var response = await client.SendAsync(request))
                 return new LumoApiResponse((int)response.StatusCode, await response.Content.ReadAsStringAsync());
