@@ -42,6 +42,9 @@ public sealed class LevelController : Component
     public string DefaultEnvironment => defaultEnvironment;
     public RollerLevel? CurrentLevel { get; private set; }
 
+    /// <summary>How many fields were built so far; tells a replayed level from the try before it.</summary>
+    public int BuildCount { get; private set; }
+
     /// <summary>The ball is at rest: a swipe may start a move.</summary>
     public bool CanMove => !ball.IsMoving;
 
@@ -65,6 +68,7 @@ public sealed class LevelController : Component
     public void InitLevel(RollerLevel level)
     {
         CurrentLevel = level;
+        BuildCount++;
         InitField(level);
         InitUnpaintedCells(level);
         InitCoinsAndKeys(level);
