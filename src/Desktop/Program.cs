@@ -1,6 +1,27 @@
+using PaintMaze.Desktop.Bench;
+using PaintMaze.Desktop.Cli;
+using PaintMaze.Desktop.Shell;
+
 namespace PaintMaze.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"PaintMaze: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage());
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(DesktopOptions.Usage());
+            return 0;
+        }
+        if (options.bench) return GridBenchmark.Run(options);
+        return new DesktopApp(options).Run();
+    }
 }

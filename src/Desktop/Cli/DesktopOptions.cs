@@ -1,0 +1,87 @@
+namespace PaintMaze.Desktop.Cli;
+
+/// <summary>
+/// What the desktop executable was asked to do. To add an option, add a property here and a
+/// line to <see cref="Definitions"/>; parsing, errors and --help follow from the table.
+/// </summary>
+public sealed class DesktopOptions
+{
+    public string dataDir { get; set; } = DefaultDataDir();
+    /// <summary>Run this many frames, then exit 0; null runs until the window is closed.</summary>
+    public int? frames { get; set; }
+    /// <summary>PNG file the last frame is saved to.</summary>
+    public string? screenshot { get; set; }
+    public int? seed { get; set; }
+    /// <summary>Developer panels.</summary>
+    public bool dev { get; set; }
+    public bool bench { get; set; }
+    public bool help { get; set; }
+
+    /// <summary>One command-line option: name, value placeholder (null for a flag), help text, and how it applies.</summary>
+    public sealed record Option(string name, string? valueName, string help, Action<DesktopOptions, string> apply);
+
+    public static readonly List<Option> Definitions =
+    [
+        new("--data-dir", "DIR", "folder for preferences, saves and the log (default $XDG_DATA_HOME/paint-maze or ~/.local/share/paint-maze)",
+            (o, v) => o.dataDir = Path.GetFullPath(v)),
+        new("--frames", "N", "run N frames, then exit", (o, v) => o.frames = PositiveInt("--frames", v)),
+        new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.screenshot = Path.GetFullPath(v)),
+        new("--seed", "N", "seed of the game's random numbers", (o, v) => o.seed = AnyInt("--seed", v)),
+        new("--dev", null, "show developer panels", (o, _) => o.dev = true),
+        new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
+        new("--help", null, "print this help", (o, _) => o.help = true),
+    ];
+
+    /// <summary>Parses the arguments; throws <see cref="OptionsException"/> with a message for the user on a bad one.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) (arg, inline) = (arg[..eq], arg[(eq + 1)..]);
+            if (arg == "-h") arg = "--help";
+            var def = Definitions.Find(d => d.name == arg) ?? throw new OptionsException($"unknown option '{args[i]}'");
+            if (def.valueName == null)
+            {
+                if (inline != null) throw new OptionsException($"{def.name} takes no value");
+                def.apply(o, "");
+                continue;
+            }
+            var value = inline ?? (i + 1 < args.Count ? args[++i] : throw new OptionsException($"{def.name} needs a value ({def.valueName})"));
+            def.apply(o, value);
+        }
+        return o;
+    }
+
+    public static string Usage()
+    {
+        var lines = new List<string> { "usage: PaintMaze [options]", "", "options:" };
+        var width = Definitions.Max(d => Label(d).Length);
+        lines.AddRange(Definitions.Select(d => $"  {Label(d).PadRight(width)}  {d.help}"));
+        return string.Join(Environment.NewLine, lines);
+        static string Label(Option d) => d.valueName == null ? d.name : $"{d.name} {d.valueName}";
+    }
+
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "paint-maze");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "paint-maze")
+            : Path.Combine(home, ".local", "share", "paint-maze");
+    }
+
+    public static int PositiveInt(string name, string v) =>
+        int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n : throw new OptionsException($"{name} needs a whole number above 0, not '{v}'");
+
+    public static int AnyInt(string name, string v) =>
+        int.TryParse(v, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            ? n : throw new OptionsException($"{name} needs a whole number, not '{v}'");
+}
+
+public sealed class OptionsException(string message) : Exception(message);

@@ -1,0 +1,113 @@
+using System.Numerics;
+using PaintMaze.Desktop.Audio;
+using PaintMaze.Desktop.Cli;
+using PaintMaze.Desktop.Rendering;
+using PaintMaze.Desktop.Text;
+using PaintMaze.Engine;
+using Raylib_cs;
+
+namespace PaintMaze.Desktop.Shell;
+
+/// <summary>
+/// The desktop game: opens the window, creates the world, builds the scene, then each frame
+/// feeds input, steps the world with the real frame time and draws scene and UI; on exit it
+/// releases everything in reverse. Seams: <see cref="buildScene"/> (what is played) and
+/// <see cref="modules"/> (host, backend, tools), both set before <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopApp(DesktopOptions options)
+{
+    public const string LogFileName = "paint-maze.log";
+
+    public DesktopOptions options { get; } = options;
+    public string? assetsFolder { get; } = AssetStore.FindAssetsFolder(AppContext.BaseDirectory);
+
+    /// <summary>Builds the first scene into the new world.</summary>
+    public Action<DesktopApp> buildScene { get; set; } = app => Demo.DemoScene.Build(app.world);
+
+    public List<IDesktopModule> modules { get; } = [];
+
+    // Live only inside Run.
+    public World world { get; private set; } = null!;
+    public TextRenderer text { get; private set; } = null!;
+    public SceneRenderer sceneRenderer { get; private set; } = null!;
+
+    /// <summary>Runs until the window closes or the frame count is reached; the exit code for the process.</summary>
+    public int Run()
+    {
+        Directory.CreateDirectory(options.dataDir);
+        LogSinks.AttachConsole();
+        using var logFile = LogSinks.AttachFile(Path.Combine(options.dataDir, LogFileName));
+        Log.Info($"data folder {options.dataDir}; assets {assetsFolder ?? "(none found)"}");
+        RaylibAudio? audio = null;
+        UiPainter? ui = null;
+        var windowOpen = false;
+        try
+        {
+            Window.Open("Paint Maze");
+            windowOpen = true;
+            text = TextRenderer.LoadGameFonts(Path.Combine(assetsFolder ?? AppContext.BaseDirectory, "fonts"));
+            sceneRenderer = new SceneRenderer();
+            ui = new UiPainter(text);
+            audio = new RaylibAudio(Path.Combine(assetsFolder ?? AppContext.BaseDirectory, "sounds"), m => Log.Warning(m));
+            world = new World(new WorldOptions
+            {
+                dataFolder = options.dataDir,
+                assetsFolder = assetsFolder,
+                seed = options.seed,
+                screenWidth = Raylib.GetRenderWidth(),
+                screenHeight = Raylib.GetRenderHeight(),
+            });
+            world.audio = new RaylibAudioPlayer(audio, world.random);
+            if (options.dev) modules.Add(new DevOverlay());
+            foreach (var m in modules) m.Start(this);
+            buildScene(this);
+
+            var input = new WindowInput();
+            for (var frame = 0; !Raylib.WindowShouldClose() && (options.frames is not { } n || frame < n); frame++)
+            {
+                Window.HandleFullscreenKey();
+                world.screenWidth = Raylib.GetRenderWidth();
+                world.screenHeight = Raylib.GetRenderHeight();
+                input.Feed(world);
+                foreach (var m in modules) m.BeforeFrame(this);
+                world.Step(Raylib.GetFrameTime());
+                audio.Update();
+                DrawFrame(ui, null);
+            }
+            // The last frame drawn again, this time kept.
+            if (options.screenshot is { } path) DrawFrame(ui, path);
+            foreach (var m in modules) m.Stop(this);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine($"PaintMaze: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            world?.Dispose();
+            ui?.Dispose();
+            text?.Dispose();
+            sceneRenderer?.Dispose();
+            audio?.Dispose();
+            if (windowOpen) Raylib.CloseWindow();
+        }
+    }
+
+    private void DrawFrame(UiPainter ui, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        sceneRenderer.Draw(world);
+        // The UI is laid out in window pixels; Raylib's 2-D space is logical units on high-DPI screens.
+        var scale = Window.PixelScale;
+        Rlgl.PushMatrix();
+        if (scale != 1f) Rlgl.Scalef(1f / scale, 1f / scale, 1f);
+        ui.Draw(world);
+        foreach (var m in modules) m.DrawOverlay(this);
+        Rlgl.PopMatrix();
+        if (screenshotPath != null) Screenshot.Save(screenshotPath);
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace PaintMaze.Desktop.Shell;
+
+/// <summary>The game window: portrait, resizable, high-DPI aware, F11 for borderless full screen.</summary>
+public static class Window
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Opens the window; smooth edges are asked for first and dropped where the display offers none.</summary>
+    public static void Open(string title, bool vsync = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is a display available? try xvfb-run)");
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Window pixels per logical unit (above 1 on high-DPI screens).</summary>
+    public static float PixelScale => Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
+
+    public static void HandleFullscreenKey()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,48 @@
+using PaintMaze.Desktop.Cli;
+
+namespace PaintMaze.Desktop.Tests.Cli;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Parses_every_option_in_both_spellings()
+    {
+        var o = DesktopOptions.Parse(["--data-dir", "/tmp/pm", "--frames=30", "--screenshot", "shot.png", "--seed", "-4", "--dev", "--bench"]);
+        Assert.Equal("/tmp/pm", o.dataDir);
+        Assert.Equal(30, o.frames);
+        Assert.Equal(Path.GetFullPath("shot.png"), o.screenshot);
+        Assert.Equal(-4, o.seed);
+        Assert.True(o.dev && o.bench && !o.help);
+        Assert.True(DesktopOptions.Parse(["-h"]).help);
+        Assert.Null(DesktopOptions.Parse([]).frames);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("--frames needs a value (N)", "--frames")]
+    [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0, not '3x'", "--frames", "3x")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--dev takes no value", "--dev=1")]
+    public void Refuses_bad_arguments_with_a_message(string message, params string[] args)
+    {
+        var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option_and_the_data_folder_follows_xdg()
+    {
+        var usage = DesktopOptions.Usage();
+        Assert.All(DesktopOptions.Definitions, d => Assert.Contains(d.name, usage));
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
+            Assert.Equal("/srv/data/paint-maze", DesktopOptions.DefaultDataDir());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+            Assert.EndsWith(Path.Combine(".local", "share", "paint-maze"), DesktopOptions.DefaultDataDir());
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
+    }
+}

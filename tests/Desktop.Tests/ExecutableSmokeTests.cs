@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace PaintMaze.Desktop.Tests;
+
+/// <summary>Starts the built game in a virtual display and checks what it drew.</summary>
+public class ExecutableSmokeTests
+{
+    private static (string repo, string dll) Locate()
+    {
+        // Built as tests/Desktop.Tests/bin/<Configuration>/net10.0: the game is built in the same configuration.
+        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = baseDir.Parent!.Name;
+        var repo = baseDir;
+        while (repo != null && !File.Exists(Path.Combine(repo.FullName, "PaintMaze.slnx"))) repo = repo.Parent;
+        Assert.True(repo != null, "repository root (PaintMaze.slnx) not found above the test output");
+        var dll = Path.Combine(repo!.FullName, "src", "Desktop", "bin", configuration, "net10.0", "PaintMaze.dll");
+        Assert.True(File.Exists(dll), $"the game is not built at {dll}");
+        return (repo.FullName, dll);
+    }
+
+    private static (int exit, string output) RunGame(string dll, string workDir, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }.Concat(args)) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start (install xvfb: scripts/setup.sh --tests)");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not exit within 120 s");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void Thirty_frames_under_xvfb_exit_cleanly_and_leave_a_screenshot_with_a_picture_on_it()
+    {
+        var (repo, dll) = Locate();
+        var tmp = Directory.CreateTempSubdirectory("paintmaze-smoke-");
+        try
+        {
+            var shot = Path.Combine(tmp.FullName, "frame.png");
+            var data = Path.Combine(tmp.FullName, "data");
+            var (exit, output) = RunGame(dll, repo, "--frames", "30", "--screenshot", shot, "--data-dir", data, "--seed", "3");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot written:\n{output}");
+            Assert.True(File.Exists(Path.Combine(data, "paint-maze.log")), "no log file in the data folder");
+
+            var (width, height, pixels) = PngPixels.Read(shot);
+            Assert.Equal((540, 960), (width, height));
+            var counts = pixels.GroupBy(p => p).Select(g => g.Count()).OrderDescending().ToList();
+            // A blank or one-colour frame fails; the scene, UI and text give many colours.
+            Assert.True(counts.Count >= 50, $"only {counts.Count} distinct colours");
+            Assert.True(counts[0] < pixels.Length * 0.8, "one colour covers more than 80% of the frame");
+        }
+        finally { tmp.Delete(recursive: true); }
+    }
+}
