@@ -127,8 +127,16 @@ public class TweenTests
 
         tweens.KillAll();
         world.RunFrames(30);
-
         Assert.Equal(0, tweens.Count);
+
+        // Killing everything from a completion callback in the middle of the frame's tick.
+        var later = 0f;
+        tweens.DOFloat(() => 0f, _ => { }, 1f, 0.05f).OnComplete(() => tweens.KillAll());
+        tweens.DOFloat(() => later, x => later = x, 1f, 1f);
+        world.RunFrames(3);
+        Assert.Equal(0, tweens.Count);
+        Assert.True(later > 0f && later < 0.5f);
+
         Assert.False(inner.IsActive);
         Assert.Equal(x, o.localPosition.X);
         Assert.False(completed);

@@ -63,11 +63,11 @@ public sealed class TweenManager(World world)
     private static bool Targets(Tween t, object target) =>
         Equals(t.target, target) || target is SceneObject o && t.target is Component c && c.gameObject == o;
 
+    /// <summary>Kills every tween. Safe from a tween's own callback: the list is only pruned by the frame's tick.</summary>
     public void KillAll(bool complete = false)
     {
         foreach (var t in tweens.ToArray())
             if (t.parent == null) t.Kill(complete);
-        tweens.RemoveAll(t => !t.IsActive);
     }
 
     internal void Tick()

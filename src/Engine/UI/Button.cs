@@ -2,7 +2,7 @@ namespace PaintMaze.Engine;
 
 /// <summary>
 /// A clickable element. Its <see cref="targetGraphic"/> (the object's own image or text unless
-/// set) is tinted by the button's state: hovered, pressed or not interactable. A button that is
+/// set; found when the button wakes or starts) is tinted by the button's state: hovered, pressed or not interactable. A button that is
 /// not interactable, or lies under a non-interactable <see cref="CanvasGroup"/>, still takes
 /// presses (it is in front) but does not click.
 /// </summary>
@@ -44,6 +44,9 @@ public sealed class Button : UiBehaviour, IPointerPressHandler, IPointerHoverHan
         base.Awake();
         targetGraphic ??= GetComponent<Graphic>();
     }
+
+    // The graphic may be added after the button, in the same frame.
+    protected override void Start() => targetGraphic ??= GetComponent<Graphic>();
 
     protected override void OnDisable()
     {

@@ -25,7 +25,7 @@ public sealed class Canvas : UiBehaviour
     }
 
     /// <summary>The camera the canvas is attached to. Screen-space canvases draw over the scene whichever it is.</summary>
-    public Component? worldCamera { get; set; }
+    public Camera? worldCamera { get; set; }
 
     /// <summary>Screen pixels per canvas unit, set by a <see cref="CanvasScaler"/> on the same object (1 without one).</summary>
     public float scaleFactor => GetComponent<CanvasScaler>()?.scaleFactor ?? 1f;

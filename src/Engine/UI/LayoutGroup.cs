@@ -26,8 +26,9 @@ public abstract class LayoutGroup : UiBehaviour
     internal void Arrange(Rect own)
     {
         arranged.Clear();
-        foreach (var child in gameObject.Children)
-            if (child.activeSelf && child.GetComponent<RectTransform>() is { } rt) arranged.Add(rt);
+        var children = gameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].activeSelf && children[i].GetComponent<RectTransform>() is { } rt) arranged.Add(rt);
         if (arranged.Count > 0) Layout(new Vector2(own.width - padding.left - padding.right, own.height - padding.top - padding.bottom), arranged);
     }
 
