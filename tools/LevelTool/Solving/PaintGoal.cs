@@ -38,6 +38,14 @@ internal sealed class PaintGoal
 
     public static PaintGoal Build(RollerLevel level, MoveGraph graph)
     {
+        var (classes, neverPainted) = Classes(level, CoveringEdges(graph));
+        var edgeMasks = EdgeMasks(graph, classes);
+        return new PaintGoal(classes.Count, edgeMasks, Conflicts(classes), StopMasks(graph, edgeMasks), neverPainted);
+    }
+
+    /// <summary>For each cell some move paints, the set of edges that paint it.</summary>
+    private static Dictionary<Vector2Int, ulong[]> CoveringEdges(MoveGraph graph)
+    {
         var edgeWords = Bits.Words(graph.EdgeCount);
         var coveredBy = new Dictionary<Vector2Int, ulong[]>();
         for (var edge = 0; edge < graph.EdgeCount; edge++)
@@ -53,6 +61,16 @@ internal sealed class PaintGoal
             }
         }
 
+        return coveredBy;
+    }
+
+    /// <summary>
+    /// The edge sets of the classes that must be painted (none implied by another), fewest edges
+    /// first; and the floor cells outside the start that no edge paints.
+    /// </summary>
+    private static (List<ulong[]> Classes, ImmutableArray<Vector2Int> NeverPainted) Classes(
+        RollerLevel level, Dictionary<Vector2Int, ulong[]> coveredBy)
+    {
         var neverPainted = ImmutableArray.CreateBuilder<Vector2Int>();
         var signatures = new Dictionary<string, ulong[]>();
         for (var y = 0; y < level.Size.y; y++)
@@ -65,64 +83,80 @@ internal sealed class PaintGoal
                     continue;
                 }
 
-                if (!coveredBy.TryGetValue(cell, out var edges))
+                if (coveredBy.TryGetValue(cell, out var edges))
+                {
+                    signatures.TryAdd(string.Join(',', edges), edges);
+                }
+                else
                 {
                     neverPainted.Add(cell);
-                    continue;
                 }
-
-                signatures.TryAdd(string.Join(',', edges), edges);
             }
         }
 
-        var classes = signatures.Values.ToList();
-        var kept = classes
-            .Where(b => !classes.Any(a => !ReferenceEquals(a, b) && Bits.IsSubset(a, b)))
+        var all = signatures.Values.ToList();
+        var kept = all
+            .Where(b => !all.Any(a => !ReferenceEquals(a, b) && Bits.IsSubset(a, b)))
             .OrderBy(c => Bits.Count(c))
             .ToList();
+        return (kept, neverPainted.ToImmutable());
+    }
 
-        var words = Bits.Words(kept.Count);
-        var edgeMasks = new ulong[graph.EdgeCount][];
+    private static ulong[][] EdgeMasks(MoveGraph graph, List<ulong[]> classes)
+    {
+        var masks = new ulong[graph.EdgeCount][];
         for (var edge = 0; edge < graph.EdgeCount; edge++)
         {
-            edgeMasks[edge] = new ulong[words];
-            for (var k = 0; k < kept.Count; k++)
+            masks[edge] = new ulong[Bits.Words(classes.Count)];
+            for (var k = 0; k < classes.Count; k++)
             {
-                if (Bits.Get(kept[k], edge))
+                if (Bits.Get(classes[k], edge))
                 {
-                    Bits.Set(edgeMasks[edge], k);
+                    Bits.Set(masks[edge], k);
                 }
             }
         }
 
-        var conflicts = new ulong[kept.Count][];
-        for (var k = 0; k < kept.Count; k++)
+        return masks;
+    }
+
+    /// <summary>For each class, the classes that share a painting edge with it (itself included).</summary>
+    private static ulong[][] Conflicts(List<ulong[]> classes)
+    {
+        var conflicts = new ulong[classes.Count][];
+        for (var k = 0; k < classes.Count; k++)
         {
-            conflicts[k] = new ulong[words];
-            for (var j = 0; j < kept.Count; j++)
+            conflicts[k] = new ulong[Bits.Words(classes.Count)];
+            for (var j = 0; j < classes.Count; j++)
             {
-                if (Bits.Intersects(kept[k], kept[j]))
+                if (Bits.Intersects(classes[k], classes[j]))
                 {
                     Bits.Set(conflicts[k], j);
                 }
             }
         }
 
+        return conflicts;
+    }
+
+    /// <summary>For each stop, the classes one swipe from it can paint.</summary>
+    private static ulong[][] StopMasks(MoveGraph graph, ulong[][] edgeMasks)
+    {
         var directions = LevelMoves.Directions.Length;
-        var stopMasks = new ulong[graph.Stops.Count][];
-        for (var stop = 0; stop < stopMasks.Length; stop++)
+        var masks = new ulong[graph.Stops.Count][];
+        for (var stop = 0; stop < masks.Length; stop++)
         {
-            stopMasks[stop] = new ulong[words];
+            masks[stop] = new ulong[edgeMasks[0].Length];
             for (var edge = stop * directions; edge < (stop + 1) * directions; edge++)
             {
-                for (var i = 0; i < words; i++)
+                for (var i = 0; i < masks[stop].Length; i++)
                 {
-                    stopMasks[stop][i] |= edgeMasks[edge][i];
+                    masks[stop][i] |= edgeMasks[edge][i];
                 }
             }
         }
 
-        return new PaintGoal(kept.Count, edgeMasks, conflicts, stopMasks, neverPainted.ToImmutable());
+        return masks;
     }
 
     /// <summary>
@@ -132,9 +166,9 @@ internal sealed class PaintGoal
     /// </summary>
     public int MovesNeededAtLeast(int stop, ReadOnlySpan<ulong> painted, Span<ulong> scratch)
     {
+        // Classes are numbered by how few moves paint them, which makes the greedy pick tighter.
         var reachable = stopMasks[stop];
         var nextMoveHelps = false;
-        // Classes are numbered by how few moves paint them, which makes the greedy pick tighter.
         scratch.Clear();
         var count = 0;
         for (var word = 0; word < painted.Length; word++)
