@@ -145,6 +145,25 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void A_toggle_flips_on_click_and_shows_its_mark_only_while_on()
+    {
+        var canvas = Canvas(world, "settings");
+        var toggle = Panel(canvas.gameObject, "music", Vector2.Zero, new Vector2(200, 100)).gameObject.AddComponent<Toggle>();
+        toggle.graphic = Panel(toggle.gameObject, "mark", Vector2.Zero, new Vector2(50, 50));
+        var changes = new List<bool>();
+        toggle.onValueChanged += changes.Add;
+
+        Tap(world, 540, 960);
+        Tap(world, 540, 960);
+        toggle.interactable = false;
+        Tap(world, 540, 960);
+
+        Assert.Equal([true, false], changes);
+        Assert.False(toggle.isOn);
+        Assert.False(toggle.graphic.enabled);
+    }
+
+    [Fact]
     public void Keys_are_down_for_the_frame_they_were_pressed_and_held_until_released()
     {
         var pressed = new List<Key>();

@@ -72,21 +72,30 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_writer_killed_during_a_storm_of_writes_leaves_a_readable_store_with_whole_rounds()
+    public async Task A_writer_killed_during_a_storm_of_writes_leaves_a_readable_store_with_whole_rounds()
     {
         var helper = Path.Combine(AppContext.BaseDirectory, "PrefsCrashHelper.dll");
         Assert.True(File.Exists(helper), $"helper missing: {helper}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // The dotnet CLI names its own host for child processes; fall back to the one on the path.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(helper);
         start.ArgumentList.Add(FilePath);
 
         for (var attempt = 0; attempt < 3; attempt++)
         {
             using var child = Process.Start(start)!;
-            Assert.Equal("ready", child.StandardOutput.ReadLine());
-            Thread.Sleep(50 + attempt * 40); // let it get deep into the storm; any moment will do
+            string? first;
+            try { first = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)); }
+            catch (TimeoutException) { first = null; }
+            if (first != "ready")
+            {
+                child.Kill();
+                Assert.Fail($"the writer did not start: {await child.StandardError.ReadToEndAsync()}");
+            }
+            await Task.Delay(50 + attempt * 40); // let it get deep into the storm; any moment will do
             child.Kill(); // SIGKILL: no chance to finish the write in hand
-            child.WaitForExit();
+            await child.WaitForExitAsync();
 
             var prefs = new Preferences(FilePath);
             var round = prefs.GetInt("round");
