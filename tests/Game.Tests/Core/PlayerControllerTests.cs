@@ -134,6 +134,22 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
+    public void Init_right_after_a_quick_second_swipe_is_not_undone_by_the_first_landing_bounce()
+    {
+        using var f = new PuzzleFixture(PuzzleFixture.Open("open", 5, 5), PuzzleFixture.Open("other", 3, 3));
+        f.level.TryMovePlayer(Vector3Int.Right);
+        f.RunUntilIdle();
+        f.level.TryMovePlayer(Vector3Int.Forward);
+        f.Step();
+
+        f.game.ReplayLevel();
+        f.Step(20);
+
+        Assert.Equal(PlayerController.RestPosition(new Vector2Int(0, 0)), f.ball.Position);
+        Assert.Equal(Vector3.One, f.ball.LocalScale);
+    }
+
+    [Fact]
     public void Step_only_one_tips_show_after_a_move_while_uses_remain()
     {
         using var f = new PuzzleFixture(PuzzleFixture.Open("wide", 5, 2), PuzzleFixture.Open("other", 3, 3));

@@ -43,8 +43,9 @@ public sealed class PlayerController : Component, ITriggerHandler
     {
         IsMoving = false;
         skin?.DisableTrail();
-        StopRoutine(currentIenumerator);
-        StopRoutine(swipeMoveIenumerator);
+        // Every routine, not only the current two: a landing bounce still running from the move
+        // before would otherwise pull the ball back to where that move ended.
+        StopAllRoutines();
         currentIenumerator = null;
         swipeMoveIenumerator = null;
         speed = 0f;
