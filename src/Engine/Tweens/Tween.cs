@@ -57,7 +57,7 @@ public abstract class Tween
         _ => false,
     };
 
-    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and completes (an endless tween has no end and just stops).</summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
