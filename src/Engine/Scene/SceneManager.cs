@@ -42,8 +42,7 @@ public sealed class SceneManager(World world)
         if (pending is not { } load) return;
         pending = null;
         foreach (var r in world.Roots.ToArray())
-            if (!r.persistent) r.Destroy();
-        world.tweens.KillAll();
+            if (!r.persistent) r.Destroy(); // their tweens end with them; persistent objects keep theirs
         activeSceneIndex = load.index;
         builders[load.index](world);
         load.Complete();
