@@ -1,0 +1,90 @@
+using System.Numerics;
+using PaintMaze.Engine;
+using PaintMaze.Game.Core;
+using PaintMaze.Game.Core.Colors;
+using PaintMaze.Game.Core.Levels;
+using PaintMaze.Game.Core.Skins;
+using PaintMaze.Game.Integration;
+using PaintMaze.Game.Screens.Hud;
+
+namespace PaintMaze.Game.Screens.GameScene;
+
+/// <summary>
+/// Builds the game scene (scene 1): the colour presets and sceneries, the skins, the puzzle (field,
+/// ball, camera, controllers), the HUD and the level-complete screen. The first level is built
+/// on the scene's first frame, with the ball already dressed and the scenery shown.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Shows the HUD's developer row (level jumps); set by the desktop's --dev.</summary>
+    public static bool showDevPanel;
+
+    /// <summary>
+    /// Registers the scenes with <paramref name="world"/>, this builder as scene 1, and opens the game
+    /// scene at once: on the desktop no host answers the loading scene's start-up.
+    /// </summary>
+    public static void Start(World world, bool developerPanel)
+    {
+        showDevPanel = developerPanel;
+        GameScenes.RegisterGameScene(Build);
+        GameScenes.Register(world);
+        world.scenes.LoadScene(GameScenes.GameSceneIndex);
+    }
+
+    public static void Build(World world) => Build(world, LoadLevels(world));
+
+    /// <summary>The game scene playing <paramref name="database"/>.</summary>
+    public static PuzzleScene Build(World world, RollerLevelDatabase database)
+    {
+        var materials = new FieldMaterials();
+        var props = new PropMaterials();
+        PropAssets.Register(world, props);
+        SceneryAssets.Register(world, props);
+        SkinAssets.Register(world);
+        PaintColourAtLevelStart.InstallIfVacant();
+        Hooks.LumoGameUtils.GetLevelPlaying = () => GameController.instance.ActualLevelId + 1;
+
+        var colors = world.CreateObject("ColorController").AddComponent<ColorController>();
+        colors.UseMaterials(materials);
+        colors.environmentColorPresets = ColorPresetLoader.Load(world.assets, props);
+
+        var environment = world.CreateObject("EnvironmentController").AddComponent<EnvironmentController>();
+        environment.fieldBase = Primitive.Create(world, "FieldBase", MeshKind.Cube, materials.wallMaterial);
+
+        var puzzle = PuzzleScene.Build(world, database, materials, SceneryAssets.Meadow);
+        Light(world);
+
+        var ui = world.CreateObject("UIController").AddComponent<UIController>();
+        ui.gameUIController = HudLayout.Build(world, showDevPanel);
+        ui.levelCompleteUIController = LevelCompleteLayout.Build(world, puzzle.cameraController.gameObject);
+        return puzzle;
+    }
+
+    private static RollerLevelDatabase LoadLevels(World world)
+    {
+        var json = world.assets.LoadText(RollerLevelLoader.DatabaseAssetPath);
+        if (json == null)
+        {
+            Log.Error($"[GameScene] no level database at '{RollerLevelLoader.DatabaseAssetPath}' in the assets folder");
+            return new RollerLevelDatabase([]);
+        }
+
+        var result = RollerLevelLoader.Load(json, RollerLevelLoader.DatabaseAssetPath);
+        foreach (var problem in result.Problems)
+        {
+            Log.Warning($"[GameScene] {problem}");
+        }
+
+        return result.Database;
+    }
+
+    // A warm sun from behind the camera's left shoulder keeps the wall fronts lit and the shadows soft.
+    private static void Light(World world)
+    {
+        var light = world.rendering.light;
+        light.direction = new Vector3(-0.4f, -1f, 0.55f);
+        light.intensity = 0.5f;
+        light.color = Color.FromHex("#FFF6E8");
+        light.ambientColor = new Color(0.66f, 0.68f, 0.74f);
+    }
+}

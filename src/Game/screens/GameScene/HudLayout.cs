@@ -1,0 +1,82 @@
+using System.Numerics;
+using PaintMaze.Engine;
+using PaintMaze.Game.Screens.Hud;
+using static PaintMaze.Game.Screens.GameScene.UiKit;
+
+namespace PaintMaze.Game.Screens.GameScene;
+
+/// <summary>
+/// The HUD's layout: the level title with the progress bar and the next level's badge at the
+/// top, the store, replay and skip buttons around them, and the developer row at the bottom.
+/// The top row keeps clear of the status bar and of the developer panel of the start-up layer.
+/// </summary>
+internal static class HudLayout
+{
+    public const int SORTING_ORDER = 10;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Color Gold = Color.FromHex("#FFC93C");
+    private static readonly Color Go = Color.FromHex("#3CCB6E");
+
+    public static GameUIController Build(World world, bool showDevPanel)
+    {
+        var root = Canvas(world, "HudCanvas", SORTING_ORDER, out var scaler);
+        var hud = root.AddComponent<GameUIController>();
+        hud.canvasScalerRef = scaler;
+
+        var title = world.CreateObject("LevelTitle", root);
+        Rect(title, Top, new Vector2(0f, -190f), new Vector2(520f, 110f));
+        hud.currentLevelText = Label(title, "CurrentLevel", "Level 1", 84f, Color.White, shadow: true);
+
+        var track = Panel(root, "ProgressTrack", Top, new Vector2(-30f, -300f), new Vector2(600f, 44f), Color.White.WithAlpha(0.75f), 22f);
+        var fill = world.CreateObject("ProgressFill", track.gameObject);
+        fill.AddComponent<RectTransform>().FillParent();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.color = Gold;
+        fillImage.cornerRadius = 22f;
+        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.fillAmount = 0f;
+        fillImage.raycastTarget = false;
+        hud.levelProgressionFill = fillImage;
+
+        var badge = Panel(root, "NextLevelBadge", Top, new Vector2(320f, -300f), new Vector2(104f, 104f), Gold, 52f);
+        hud.nextLevelText = Label(badge.gameObject, "NextLevel", "2", 52f, Color.White);
+
+        Button(root, "StoreButton", "Store", new Vector2(0f, 1f), new Vector2(150f, -190f), new Vector2(220f, 100f),
+            Color.White, Ink, 46f, hud.OpenStoreButton);
+        hud.replayButton = Button(root, "ReplayButton", "\u21BB", new Vector2(1f, 1f), new Vector2(-110f, -190f), new Vector2(110f, 110f),
+            Color.White, Ink, 64f, hud.ReplayButton);
+        hud.skipButton = Button(root, "SkipButton", "Skip \u25B6", new Vector2(1f, 1f), new Vector2(-150f, -420f), new Vector2(220f, 96f),
+            Go, Color.White, 44f, hud.SkipButton);
+
+        hud.devPanel = BuildDevPanel(root, hud);
+        hud.devPanel.SetActive(showDevPanel);
+        return hud;
+    }
+
+    private static SceneObject BuildDevPanel(SceneObject root, GameUIController hud)
+    {
+        var panel = root.world.CreateObject("DevPanel", root);
+        Rect(panel, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1040f, 100f));
+        var row = panel.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 14f;
+        row.childAlignment = Alignment.MiddleCenter;
+        (string caption, Action action)[] buttons =
+        [
+            ("First", hud.FirstLevelDevButton), ("Prev", hud.PrevLevelDevButton), ("Next", hud.NextLevelDevButton),
+            ("Color", hud.ColorDevButton), ("Hide", hud.HideDevButton),
+        ];
+        foreach (var (caption, action) in buttons)
+        {
+            var b = root.world.CreateObject(caption + "DevButton", panel);
+            Rect(b, new Vector2(0f, 1f), Vector2.Zero, new Vector2(190f, 84f));
+            var image = b.AddComponent<Image>();
+            image.color = new Color(0.12f, 0.14f, 0.26f, 0.72f);
+            image.cornerRadius = 20f;
+            b.AddComponent<Button>().onClick.AddListener(action);
+            Label(b, "Caption", caption, 36f, Color.White);
+        }
+
+        return panel;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using PaintMaze.Engine;
+using PaintMaze.Game.Core;
+
+namespace PaintMaze.Game.Screens.Hud;
+
+/// <summary>
+/// The in-game HUD: level labels, the progress bar, and the actions of its buttons (skip through
+/// a rewarded video, replay, store, developer jumps). The skip and replay buttons stay visible for
+/// the whole level; showing and hiding them only moves the flag in <see cref="UIController"/>.
+/// </summary>
+public sealed class GameUIController : Component
+{
+    public const string DEV_BUTTON_LOG = "[UI Module] Dev button pressed";
+
+    // Set in the scene layout.
+    public CanvasScaler canvasScalerRef = null!;
+    public Text currentLevelText = null!;
+    public Text nextLevelText = null!;
+    public Image levelProgressionFill = null!;
+    public Button skipButton = null!;
+    public Button replayButton = null!;
+    public SceneObject devPanel = null!;
+
+    protected override void Start() => SetupUIForScreenRatio();
+
+    public void Init(int currentLevelNumber)
+    {
+        currentLevelText.text = "Level " + currentLevelNumber.ToString(CultureInfo.InvariantCulture);
+        nextLevelText.text = (currentLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
+        levelProgressionFill.fillAmount = 0f;
+    }
+
+    public void SetLevelProgression(float persentage) => levelProgressionFill.fillAmount = persentage;
+
+    public void SetupUIForScreenRatio() => ScreenRatio.Apply(canvasScalerRef, world.screenWidth, world.screenHeight);
+
+    public void HideSkipButton() { }
+
+    public void ShowSkipButton() { }
+
+    public void HideReplayButton() { }
+
+    public void ShowReplayButton() { }
+
+    public void OpenStoreButton() => HudHooks.OpenStore();
+
+    /// <summary>A watched video finishes the level as winning it would; a video closed early changes nothing.</summary>
+    public void SkipButton() => world.ads.ShowRewardedVideo(finished =>
+    {
+        if (finished)
+        {
+            GameController.instance.FinishLevel(true);
+        }
+    });
+
+    public void ReplayButton()
+    {
+        GameController.instance.ReplayLevel();
+        HudHooks.HideAllCash();
+    }
+
+    public void FirstLevelDevButton() => GameController.instance.FirstLevelDev();
+
+    public void PrevLevelDevButton() => GameController.instance.PreviousLevelDev();
+
+    public void NextLevelDevButton() => GameController.instance.SkipLevel();
+
+    public void ColorDevButton() => Log.Info(DEV_BUTTON_LOG);
+
+    public void HideDevButton() => devPanel.SetActive(false);
+}

@@ -1,0 +1,51 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Core;
+using PaintMaze.Game.Integration;
+using PaintMaze.Game.Screens.Hud;
+
+namespace PaintMaze.Game.Screens.LevelComplete;
+
+/// <summary>
+/// The level-complete screen: a short celebration, then 1.5 s of game time later it closes,
+/// moves the game on to the next level and starts the level's reward chain.
+/// </summary>
+public sealed class LevelCompleteUIController : Component
+{
+    public const float CLOSE_DELAY = 1.5f;
+
+    // Set in the scene layout.
+    public Canvas canvas = null!;
+    public CanvasScaler canvasScalerRef = null!;
+    public ParticleEffect boom = null!;
+
+    /// <summary>The chain of the level shown last.</summary>
+    public LevelCompleteRecord? current { get; private set; }
+
+    protected override void Start() => SetupUIForScreenRatio();
+
+    public void SetupUIForScreenRatio() => ScreenRatio.Apply(canvasScalerRef, world.screenWidth, world.screenHeight);
+
+    public void Show()
+    {
+        var record = new LevelCompleteRecord(Hooks.LumoGameUtils.GetLevelPlaying());
+        current = record;
+        canvas.gameObject.SetActive(true);
+        boom.Play(withChildren: true);
+        world.tweens.Sequence()
+            .AppendInterval(CLOSE_DELAY)
+            .AppendCallback(() =>
+            {
+                Hide();
+                record.OfferRewards();
+            })
+            .SetTarget(this);
+        LumoController.OnLevelWin();
+    }
+
+    public void Hide()
+    {
+        canvas.gameObject.SetActive(false);
+        LevelController.instance.DisposeLevel();
+        GameController.instance.NextLevel();
+    }
+}
