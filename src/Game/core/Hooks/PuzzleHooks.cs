@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace PaintMaze.Game.Core;
 
 /// <summary>
@@ -8,19 +10,23 @@ namespace PaintMaze.Game.Core;
 /// </summary>
 public static class PuzzleHooks
 {
-    public static IUiHooks ui = new NoUi();
-    public static IRewardLayerHooks reward = new NoRewardLayer();
-    public static IStepOnlyOneTipHooks stepTips = new NoStepOnlyOneTips();
-    public static INewbieTaskHooks newbie = new NoNewbieTasks();
-    public static IHostHooks host = new NoHost();
-    public static IUserEnvironmentHooks environment = new NoUserEnvironment();
-    public static IGameArchiveHooks archive = new NoGameArchive();
-    public static ICashBagHooks cashBag = new NoCashBag();
-    public static ISceneryHooks scenery = new NoScenery();
-    public static ISkinHooks skins = new NoSkins();
-    public static ISettingsPanelHooks settingsPanel = new NoSettingsPanel();
+    public static IUiHooks ui;
+    public static IRewardLayerHooks reward;
+    public static IStepOnlyOneTipHooks stepTips;
+    public static INewbieTaskHooks newbie;
+    public static IHostHooks host;
+    public static IUserEnvironmentHooks environment;
+    public static IGameArchiveHooks archive;
+    public static ICashBagHooks cashBag;
+    public static ISceneryHooks scenery;
+    public static ISkinHooks skins;
+    public static ISettingsPanelHooks settingsPanel;
+
+    static PuzzleHooks() => Reset();
 
     /// <summary>Puts every slot back to its default (a new scene, tests).</summary>
+    [MemberNotNull(nameof(ui), nameof(reward), nameof(stepTips), nameof(newbie), nameof(host), nameof(environment),
+        nameof(archive), nameof(cashBag), nameof(scenery), nameof(skins), nameof(settingsPanel))]
     public static void Reset()
     {
         ui = new NoUi();
