@@ -66,18 +66,23 @@ public static class DemoScene
         var ball = Primitive.Create(world, "Ball", MeshKind.Sphere, palette.ball);
         ball.localScale = new Vector3(0.8f, 0.8f, 0.8f);
         var trail = ball.AddComponent<TrailRenderer>();
-        trail.startColor = palette.paint.color.WithAlpha(0.8f);
-        trail.endColor = palette.paint.color.WithAlpha(0f);
+        trail.startColor = Color.FromHex("#FFE3EE").WithAlpha(0.9f);
+        trail.endColor = Color.FromHex("#FFB3CF").WithAlpha(0f);
         trail.startWidth = 0.5f;
         trail.time = 0.35f;
         ball.AddComponent<TriggerVolume>().radius = 0.4f;
         var splash = world.CreateObject("Splash", ball);
         var fx = splash.AddComponent<ParticleEffect>();
-        fx.startColor = Color.FromHex("#FFD54A");
-        fx.endColor = Color.FromHex("#FFFFFF").WithAlpha(0f);
-        fx.burstCount = 18;
-        fx.speed = 3f;
-        fx.size = 0.14f;
+        fx.startColor = Color.FromHex("#FFC83D");
+        fx.endColor = Color.FromHex("#FF6FA5").WithAlpha(0.2f);
+        fx.burstCount = 24;
+        fx.speed = 3.2f;
+        fx.size = 0.22f;
+        fx.lifetime = 0.7f;
+        // A light spray while rolling; corners and coins add a burst.
+        fx.emissionRate = 18f;
+        fx.loop = true;
+        fx.Play();
         var roller = ball.AddComponent<DemoBall>();
         roller.Setup(tiles, palette, fx);
 

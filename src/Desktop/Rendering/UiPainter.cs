@@ -14,14 +14,17 @@ public sealed class UiPainter(TextRenderer text) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
-    public void Draw(World world)
+    /// <summary>Draws the UI; <paramref name="pixelScale"/> is window pixels per Raylib 2-D unit (above 1 on high-DPI screens).</summary>
+    public void Draw(World world, float pixelScale = 1f)
     {
         var items = world.ui.CollectDrawables();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            // Scissor rectangles are in Raylib's units, not window pixels.
             if (item.clip is { } c)
-                Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(c.y), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                Raylib.BeginScissorMode((int)MathF.Floor(c.x / pixelScale), (int)MathF.Floor(c.y / pixelScale),
+                    (int)MathF.Ceiling(c.width / pixelScale), (int)MathF.Ceiling(c.height / pixelScale));
             var turned = MathF.Abs(item.rotation) > 0.01f;
             if (turned)
             {

@@ -104,7 +104,7 @@ public sealed class DesktopApp(DesktopOptions options)
         var scale = Window.PixelScale;
         Rlgl.PushMatrix();
         if (scale != 1f) Rlgl.Scalef(1f / scale, 1f / scale, 1f);
-        ui.Draw(world);
+        ui.Draw(world, scale);
         foreach (var m in modules) m.DrawOverlay(this);
         Rlgl.PopMatrix();
         if (screenshotPath != null) Screenshot.Save(screenshotPath);
