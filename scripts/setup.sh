@@ -1,12 +1,9 @@
 #!/usr/bin/env bash
-# Installs what the game and its tests need beyond the .NET SDK: fonts with the glyphs the
-# game draws (Latin, ₹, ￥, Chinese, Devanagari), Xvfb for headless windows, PostgreSQL for
-# the backend's database tests. Idempotent: does nothing when everything is present.
+# Installs what the tests need beyond the .NET SDK: Xvfb for headless windows, PostgreSQL for
+# the backend's database tests. The game itself needs nothing more (its fonts ship in
+# assets/fonts). Idempotent: does nothing when everything is present.
 set -euo pipefail
 want=()
-[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || want+=(fonts-dejavu-core)
-[ -f /usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf ] || want+=(fonts-droid-fallback)
-ls /usr/share/fonts/truetype/noto/NotoSansDevanagari-Regular.ttf >/dev/null 2>&1 || want+=(fonts-noto-core)
 if [ "${1:-}" = "--tests" ]; then
   command -v xvfb-run >/dev/null || want+=(xvfb xauth)
   ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || want+=(postgresql)
