@@ -22,6 +22,8 @@ public static class Program
             return 0;
         }
         if (options.bench) return GridBenchmark.Run(options);
-        return new DesktopApp(options).Run();
+        var app = new DesktopApp(options);
+        app.buildScene = a => Game.Screens.GameScene.GameScene.Start(a.world, options.dev);
+        return app.Run();
     }
 }
