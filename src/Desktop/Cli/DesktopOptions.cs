@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool dev { get; set; }
     public bool bench { get; set; }
     public bool help { get; set; }
+    /// <summary>Player setup of the desktop host (country, review mode, environment, ads, remote switches).</summary>
+    public Host.HostCommandLine host { get; } = new();
 
     /// <summary>One command-line option: name, value placeholder (null for a flag), help text, and how it applies.</summary>
     public sealed record Option(string name, string? valueName, string help, Action<DesktopOptions, string> apply);
@@ -30,6 +32,7 @@ public sealed class DesktopOptions
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--help", null, "print this help", (o, _) => o.help = true),
+        .. Host.HostCommandLine.Definitions,
     ];
 
     /// <summary>Parses the arguments; throws <see cref="OptionsException"/> with a message for the user on a bad one.</summary>

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using PaintMaze.Engine;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Desktop.Host;
+
+/// <summary>
+/// The native host activity of the desktop build. It runs the game's host calls on the host's
+/// thread: the account and its device login, ads drawn over the game, the remote switches
+/// from the host settings, an events file, the lucky bag and host pages. Its answers are
+/// messages to the game's <see cref="LumoSystem"/> object.
+/// </summary>
+public sealed class DesktopHost : IHostMethods, IDisposable
+{
+    /// <summary>What one lucky-bag tap credits, in hundredths of the local currency.</summary>
+    public const int LuckyBagCashHundredths = 5;
+
+    private readonly HostSettings settings;
+    private readonly World world;
+    private readonly HostScreens screens;
+    private readonly HostBackend backend;
+    private readonly CancellationTokenSource stopping = new();
+    private Task<HostBackend.Login>? loggingIn;
+
+    public DesktopHost(HostSettings settings, string dataFolder, World world)
+    {
+        this.settings = settings;
+        this.world = world;
+        screens = new HostScreens(world);
+        Func<DateTimeOffset> clock = () => world.systemClock.UtcNow;
+        backend = new HostBackend(settings.env, settings.reportedCountry, clock);
+        account = new HostAccount(settings, dataFolder, backend);
+        events = new HostEventLog(dataFolder, clock);
+    }
+
+    public HostAccount account { get; }
+    public HostEventLog events { get; }
+
+    /// <summary>The host's login task once the game has said it is ready (tests wait on it).</summary>
+    public Task? userInfoDelivered { get; private set; }
+
+    public string? Invoke(string method, object?[] args)
+    {
+        switch (method)
+        {
+            case "gameInitCompleted": userInfoDelivered = DeliverUserInfoAsync(); return null;
+            case "gameShowRewardVideoAd": ShowRewardedVideo(Channel(args)); return null;
+            case "gameShowInterstitialAd": OnMainLoop(() => screens.ShowInterstitial(Channel(args))); return null;
+            case "gameToggleBanner": { var (show, channel) = Toggle(args); OnMainLoop(() => screens.ToggleBanner(show, channel)); return null; }
+            case "gameToggleMrec": { var (show, channel) = Toggle(args); OnMainLoop(() => screens.ToggleMrec(show, channel)); return null; }
+            case "gameToggleLuckyBag": ToggleLuckyBag(Json(args)); return null;
+            case "gameOpenAppPage": OpenPage(args is [string page] ? page : ""); return null;
+            case "gameEnterLevel" or "gameExitLevel" or "gameCompleteLevel":
+                events.Append(method, new JsonObject { ["level"] = args is [int level] ? level : null });
+                return null;
+            case "gameLogEvent":
+                events.Append(method, new JsonObject { ["key"] = args.ElementAtOrDefault(0) as string, ["json"] = args.ElementAtOrDefault(1) as string });
+                return null;
+            case "gameVibrator": return null; // the desktop has nothing to vibrate
+            case "gameObtainRemoteConfig": return args is [string key] ? settings.remote.GetValueOrDefault(key) : null;
+            default:
+                Log.Warning($"host: unknown method {method} ignored");
+                return null;
+        }
+    }
+
+    private async Task DeliverUserInfoAsync()
+    {
+        loggingIn ??= account.LogInAsync(message => OnMainLoop(() => screens.ShowStatus(message)), stopping.Token);
+        var login = await loggingIn.ConfigureAwait(false);
+        Answer(nameof(LumoSystem.NativeSetUserInfo), account.UserInfoJson(login));
+    }
+
+    private void ShowRewardedVideo(string? channel) =>
+        OnMainLoop(() => RewardedVideoOverlay.Show(world, channel, settings.adSeconds, isSuccess =>
+            Answer(nameof(LumoSystem.NativeShowRewardVideoAd), LumoJson.Write(new JsonObject { ["isSuccess"] = isSuccess, ["channel"] = channel }))));
+
+    private void ToggleLuckyBag(JsonObject? json)
+    {
+        if (json == null) return;
+        var show = LumoJson.ReadInt(json, "status") == 1;
+        var row = Fraction(json, "rowPercent");
+        var column = Fraction(json, "columnPercent");
+        OnMainLoop(() => screens.ToggleLuckyBag(show, row, column, () => world.host.RunOnHostThread(() => _ = CreditLuckyBagAsync())));
+    }
+
+    /// <summary>Credits a small cash reward from the host's account, then asks the game to show it.</summary>
+    public async Task CreditLuckyBagAsync()
+    {
+        if (account.login is not { } login) return;
+        var amount = LuckyBagCashHundredths * (settings.reportedCountry == LumoAppConstant.COUNTRY_IN ? 10 : 200);
+        if (await backend.CreditCashAsync(account.identity, login, amount).ConfigureAwait(false) is not { } granted)
+        {
+            OnMainLoop(() => ToastController.OnShow("The lucky bag is empty, try later"));
+            return;
+        }
+        OnMainLoop(() => Answer(nameof(LumoSystem.NativeShowRewardWindow), LumoJson.Write(new JsonObject
+        {
+            ["rewardCashAmount"] = granted,
+            ["rewardCashFormat"] = LumoAppCurrency.FormatLMCAmount(granted),
+        })));
+    }
+
+    private void OpenPage(string page)
+    {
+        events.Append("gameOpenAppPage", new JsonObject { ["page"] = page });
+        var title = Enum.TryParse<APP_PAGE_TYPE>(page, ignoreCase: true, out var type)
+            ? CultureInfo.InvariantCulture.TextInfo.ToTitleCase(type.ToString().Replace('_', ' ').ToLowerInvariant())
+            : page;
+        var body = type switch
+        {
+            APP_PAGE_TYPE.RATE_APP => "Enjoying Paint Maze?\n★ ★ ★ ★ ★",
+            APP_PAGE_TYPE.BONUS_CASH => "Balance: …",
+            _ => "Coming soon",
+        };
+        OnMainLoop(() =>
+        {
+            var text = screens.OpenPage(title, body);
+            if (type == APP_PAGE_TYPE.BONUS_CASH && account.login is { } login)
+                world.host.RunOnHostThread(() => _ = ShowBalanceAsync(text, login));
+        });
+    }
+
+    private async Task ShowBalanceAsync(Engine.Text text, HostBackend.Login login)
+    {
+        var balance = await backend.BalanceAsync(account.identity, login).ConfigureAwait(false);
+        OnMainLoop(() => text.text = balance is { } b ? "Balance: " + LumoAppCurrency.FormatLMCAmount(b) : "Balance unavailable");
+    }
+
+    private void Answer(string method, string payload) => world.hostMessages.Post(LumoSystem.ObjectName, method, payload);
+
+    private void OnMainLoop(Action work) => world.mainLoop.Post(work);
+
+    private static JsonObject? Json(object?[] args) => args is [string text] ? LumoJson.ParseObject(text) : null;
+
+    private static float Fraction(JsonObject json, string key) =>
+        json[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? (float)d : 0f;
+
+    private static string? Channel(object?[] args) => Json(args) is { } json ? LumoJson.ReadString(json, "channel") : null;
+
+    private static (bool show, string? channel) Toggle(object?[] args) =>
+        Json(args) is { } json ? (LumoJson.ReadInt(json, "status") == 1, LumoJson.ReadString(json, "channel")) : (false, null);
+
+    public void Dispose() => stopping.Cancel();
+}

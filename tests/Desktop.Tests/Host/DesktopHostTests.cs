@@ -1,0 +1,110 @@
+using System.Text.Json.Nodes;
+using PaintMaze.Desktop.Host;
+using PaintMaze.Engine;
+using PaintMaze.Game.Integration;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Desktop.Tests.Host;
+
+[Collection("desktop host")]
+public sealed class DesktopHostTests
+{
+    private static RewardedVideoOverlay? Overlay(HostWorld w) => w.world.FindFirst<RewardedVideoOverlay>();
+
+    [Fact]
+    public void A_video_watched_to_the_end_answers_one_once_with_its_channel()
+    {
+        using var w = new HostWorld(s => s.adSeconds = 2);
+        var answers = new List<(int, string?)>();
+        w.lumo.GameShowRewardVideoAd("video_skin_box", (s, c) => answers.Add((s, c)));
+        Assert.True(w.RunUntil(() => Overlay(w) != null));
+        w.world.RunFrames(15, 0.1f);
+        Assert.Empty(answers);
+        Assert.Contains("Reward in 1 s", Overlay(w)!.gameObject.GetComponentsInChildren<Engine.Text>().Select(t => t.text));
+        w.world.RunFrames(10, 0.1f);
+        Assert.Equal([(1, "video_skin_box")], answers);
+        Assert.Null(Overlay(w));
+        w.world.RunFrames(30);
+        Assert.Single(answers);
+    }
+
+    [Fact]
+    public void A_video_closed_early_answers_zero_once()
+    {
+        using var w = new HostWorld(s => s.adSeconds = 5);
+        var answers = new List<(int, string?)>();
+        w.lumo.GameShowRewardVideoAd("common-reward", (s, c) => answers.Add((s, c)));
+        Assert.True(w.RunUntil(() => Overlay(w) != null));
+        var overlay = Overlay(w)!;
+        overlay.closeButton.onClick.Invoke();
+        overlay.closeButton.onClick.Invoke();
+        w.world.RunFrames(80, 0.1f);
+        Assert.Equal([(0, "common-reward")], answers);
+        Assert.Null(Overlay(w));
+    }
+
+    [Fact]
+    public void With_zero_seconds_a_video_succeeds_on_the_next_frames()
+    {
+        using var w = new HostWorld();
+        var answers = new List<int>();
+        w.lumo.GameShowRewardVideoAd("video_skip_level", (s, _) => answers.Add(s));
+        Assert.True(w.RunUntil(() => answers.Count > 0));
+        Assert.Equal([1], answers);
+    }
+
+    [Fact]
+    public void Remote_values_come_from_the_host_settings_on_the_host_thread()
+    {
+        using var w = new HostWorld(s => { s.SetRemote("remote_interstitial_ad_interval=30"); s.SetRemote("remote_kito_show_banner", "0"); });
+        var threads = new HashSet<int>();
+        var values = new Dictionary<string, int>();
+        foreach (var (key, _) in HostSettings.RemoteDefaults)
+            LumoAppInteraction.GetRemoteConfig(key, r => { lock (values) { values[key] = Convert.ToInt32(r); threads.Add(Environment.CurrentManagedThreadId); } });
+        w.DrainHostThread();
+        lock (values)
+        {
+            Assert.Equal(7, values.Count);
+            Assert.Equal((30, 0, 1, 0), (values["remote_interstitial_ad_interval"], values["remote_kito_show_banner"], values["remote_show_mrec"], values["remote_game_interstitial_until_level"]));
+            Assert.DoesNotContain(Environment.CurrentManagedThreadId, threads);
+            Assert.Single(threads);
+        }
+    }
+
+    [Fact]
+    public void Events_level_notices_and_page_requests_are_appended_to_the_events_file()
+    {
+        using var w = new HostWorld();
+        LumoAppInteraction.GameLogEvent("custom_daily_check_in_entry_click", "");
+        LumoAppInteraction.GameEnterLevel(3);
+        LumoAppInteraction.GameCompleteLevel(3);
+        LumoAppInteraction.OpenAppPage(APP_PAGE_TYPE.RATE_APP);
+        w.DrainHostThread();
+        var lines = File.ReadAllLines(w.host.events.path).Select(l => JsonNode.Parse(l)!.AsObject()).ToArray();
+        Assert.Equal(["gameLogEvent", "gameEnterLevel", "gameCompleteLevel", "gameOpenAppPage"], lines.Select(l => (string)l["method"]!));
+        Assert.Equal("custom_daily_check_in_entry_click", (string)lines[0]["key"]!);
+        Assert.Equal(3, (int)lines[1]["level"]!);
+        Assert.Equal("rate_app", (string)lines[3]["page"]!);
+        Assert.All(lines, l => Assert.True(DateTimeOffset.TryParse((string)l["time"]!, out _)));
+        Assert.True(w.RunUntil(() => w.world.Find(HostScreens.PageName) != null));
+    }
+
+    [Fact]
+    public void Banners_mrecs_interstitials_and_the_lucky_bag_are_drawn_over_the_game_and_can_go()
+    {
+        using var w = new HostWorld();
+        LumoAppInteraction.ToggleBanner(1, "banner_enter_game_scene");
+        LumoAppInteraction.ToggleMrec(1, "common-reward");
+        LumoAppInteraction.ShowInterstitialAd("interstitiali_box_reward_reject");
+        LumoAppInteraction.GameToggleLuckyBag(1, 0.8f, 0.75f);
+        string[] names = [HostScreens.BannerName, HostScreens.MrecName, HostScreens.InterstitialName, HostScreens.LuckyBagName];
+        Assert.True(w.RunUntil(() => names.All(n => w.world.Find(n) != null)));
+        Assert.All(names, n => Assert.True(w.world.Find(n)!.GetComponent<Canvas>()!.sortingOrder >= HostUi.SortingOrder));
+
+        LumoAppInteraction.ToggleBanner(0, "banner_enter_game_scene");
+        LumoAppInteraction.ToggleMrec(0, "common-reward");
+        LumoAppInteraction.GameToggleLuckyBag(0, 0, 0);
+        w.world.Find(HostScreens.InterstitialName)!.GetComponentInChildren<Button>()!.onClick.Invoke();
+        Assert.True(w.RunUntil(() => names.All(n => w.world.Find(n) == null)));
+    }
+}

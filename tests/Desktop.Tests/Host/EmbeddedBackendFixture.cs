@@ -1,0 +1,27 @@
+using PaintMaze.Backend.Hosting;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Desktop.Tests.Host;
+
+/// <summary>The reward backend in-process on loopback, shared by a test class; its addresses and credentials become the client settings.</summary>
+public sealed class EmbeddedBackendFixture : IAsyncLifetime
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("paintmaze-backend-").FullName;
+    public EmbeddedBackend backend { get; private set; } = null!;
+
+    public async Task InitializeAsync() => backend = await EmbeddedBackend.StartAsync(dataFolder);
+
+    /// <summary>Client settings pointing at this backend (call at the start of each test: other tests replace them).</summary>
+    public void UseIt()
+    {
+        LumoSettings.Current = new LumoSettings();
+        LumoSettings.Current.UseEmbedded(backend.BaseAddress.ToString(), backend.DebugCredentials.UserName, backend.DebugCredentials.Password,
+            backend.ProductionCredentials.UserName, backend.ProductionCredentials.Password);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await backend.DisposeAsync();
+        try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,104 @@
+using PaintMaze.Desktop.Host;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Desktop.Tests.Host;
+
+[Collection("desktop host")]
+public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFixture<EmbeddedBackendFixture>
+{
+    [Fact]
+    public async Task Ready_game_gets_the_whole_environment_after_the_host_logs_the_device_in()
+    {
+        backend.UseIt();
+        using var w = new HostWorld(s => { s.country = "in"; s.env = "debug"; });
+        var delivered = 0;
+        w.lumo._onUserInfoUpdated = () => delivered++;
+        LumoAppInteraction.GameInitCompleted();
+        Assert.True(w.RunUntil(() => delivered == 1));
+
+        Assert.Equal((false, true, "in", "en", "debug"), (LumoAppEnvironment.isFake, LumoAppEnvironment.isOversea, LumoAppEnvironment.country, LumoAppEnvironment.language, LumoAppEnvironment.environment));
+        Assert.Equal(w.host.account.identity.deviceId, LumoAppEnvironment.deviceId);
+        Assert.Equal(w.host.account.login!.token, LumoAppEnvironment.token);
+        Assert.NotEqual("", LumoAppEnvironment.macKey);
+        Assert.Contains("NativeSetUserInfo", w.Messages);
+        Assert.DoesNotContain(w.Messages, m => m.Contains(LumoAppEnvironment.token) || m.Contains(LumoAppEnvironment.macKey));
+
+        // The game's own signed requests now pass the backend's checks.
+        var balance = LumoAppApi.GetCashBalance();
+        Assert.True(w.RunUntil(() => balance.IsCompleted));
+        Assert.Contains("\"balance\"", (await balance).body);
+    }
+
+    [Theory]
+    [InlineData(true, true, "cn", "cn")]
+    [InlineData(false, false, "us", "en")]
+    public void Review_mode_and_a_domestic_player_are_reported_as_set_up(bool review, bool domestic, string country, string language)
+    {
+        backend.UseIt();
+        using var w = new HostWorld(s => { s.review = review; s.domestic = domestic; });
+        var delivered = false;
+        w.lumo._onUserInfoUpdated = () => delivered = true;
+        LumoAppInteraction.GameInitCompleted();
+        Assert.True(w.RunUntil(() => delivered));
+        Assert.Equal((review, !domestic, country, language), (LumoAppEnvironment.isFake, LumoAppEnvironment.isOversea, LumoAppEnvironment.country, LumoAppEnvironment.language));
+    }
+
+    [Fact]
+    public void An_unreachable_backend_is_said_on_screen_and_retried_until_it_answers()
+    {
+        LumoSettings.Current = new LumoSettings();
+        LumoSettings.Current.UseEmbedded("http://127.0.0.1:1/", "u", "p", "u", "p");
+        using var w = new HostWorld();
+        var attempts = 0;
+        w.host.account.delay = (_, _) =>
+        {
+            if (++attempts == 2) backend.UseIt();
+            return Task.CompletedTask;
+        };
+        var delivered = false;
+        w.lumo._onUserInfoUpdated = () => delivered = true;
+        LumoAppInteraction.GameInitCompleted();
+        Assert.True(w.RunUntil(() => w.world.Find(HostScreens.StatusName) != null || delivered));
+        Assert.True(w.RunUntil(() => delivered));
+        Assert.Equal(2, attempts);
+        Assert.Contains(w.Messages, m => m.StartsWith("host: device login failed"));
+        Assert.True(w.RunUntil(() => w.world.Find(HostScreens.StatusName) == null));
+    }
+
+    [Fact]
+    public void A_lucky_bag_tap_credits_cash_and_asks_the_game_to_show_it()
+    {
+        backend.UseIt();
+        using var w = new HostWorld();
+        var delivered = false;
+        w.lumo._onUserInfoUpdated = () => delivered = true;
+        (int amount, string? format)? shown = null;
+        w.lumo._showRewardWindowCallback = (a, f) => shown = (a, f);
+        LumoAppInteraction.GameInitCompleted();
+        Assert.True(w.RunUntil(() => delivered));
+
+        var tap = w.host.CreditLuckyBagAsync();
+        Assert.True(w.RunUntil(() => shown != null));
+        Assert.Equal((1000, "$0.05"), shown);
+        Assert.True(tap.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void The_device_id_is_kept_per_installation()
+    {
+        var folder = Directory.CreateTempSubdirectory("paintmaze-device-").FullName;
+        try
+        {
+            var settings = new HostSettings();
+            var backendClient = new HostBackend("debug", "us", () => DateTimeOffset.UtcNow);
+            var first = new HostAccount(settings, folder, backendClient).identity;
+            var again = new HostAccount(settings, folder, backendClient).identity;
+            Assert.Equal((first.deviceId, first.shumeiDeviceId), (again.deviceId, again.shumeiDeviceId));
+            Assert.NotEqual(first.deviceId, first.shumeiDeviceId);
+
+            File.WriteAllText(Path.Combine(folder, HostAccount.DeviceFileName), "{\"deviceId\":\"../../etc\"}");
+            Assert.NotEqual("../../etc", new HostAccount(settings, folder, backendClient).identity.deviceId);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}

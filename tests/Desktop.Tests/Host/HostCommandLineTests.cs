@@ -1,0 +1,58 @@
+using PaintMaze.Desktop.Cli;
+using PaintMaze.Desktop.Host;
+
+namespace PaintMaze.Desktop.Tests.Host;
+
+public sealed class HostCommandLineTests
+{
+    [Fact]
+    public void Player_setup_options_override_the_host_settings_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("paintmaze-hostsettings-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, HostSettings.FileName), "{\"country\":\"cn\",\"adSeconds\":9,\"remote\":{\"remote_show_mrec\":\"0\"}}");
+            var options = DesktopOptions.Parse(["--country", "in", "--review", "--env=staging", "--ad-seconds", "0", "--remote", "remote_interstitial_ad_interval=15", "--domestic"]);
+            var s = options.host.Resolve(folder);
+            Assert.Equal(("in", true, true, "staging", 0, false), (s.country, s.review, s.domestic, s.env, s.adSeconds, s.noHost));
+            Assert.Equal(("15", "0", "1"), (s.remote["remote_interstitial_ad_interval"], s.remote["remote_show_mrec"], s.remote["remote_kito_show_banner"]));
+            Assert.Equal("cn", s.reportedCountry);
+
+            var fromFile = DesktopOptions.Parse(["--no-host"]).host.Resolve(folder);
+            Assert.Equal(("cn", 9, true), (fromFile.country, fromFile.adSeconds, fromFile.noHost));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData("--country", "br")]
+    [InlineData("--env", "qa")]
+    [InlineData("--ad-seconds", "-1")]
+    [InlineData("--remote", "remote_show_mrec")]
+    [InlineData("--remote", "unknown_key=1")]
+    public void A_bad_value_is_a_command_line_error(string option, string value)
+    {
+        var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse([option, value]));
+        Assert.NotEmpty(e.Message);
+    }
+
+    [Fact]
+    public void Help_lists_the_player_setup()
+    {
+        var usage = DesktopOptions.Usage();
+        foreach (var name in new[] { "--country", "--domestic", "--review", "--env", "--ad-seconds", "--remote", "--no-host" })
+            Assert.Contains(name, usage);
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_reported_and_the_defaults_used()
+    {
+        var folder = Directory.CreateTempSubdirectory("paintmaze-hostsettings-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, HostSettings.FileName), "{\"country\":\"mars\"}");
+            Assert.Equal("us", HostSettings.Load(folder).country);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}

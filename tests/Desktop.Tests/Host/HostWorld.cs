@@ -1,0 +1,61 @@
+using PaintMaze.Desktop.Host;
+using PaintMaze.Desktop.Tests.Support;
+using PaintMaze.Engine;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Desktop.Tests.Host;
+
+/// <summary>A headless game world with the desktop host attached on its own thread, in a fresh data folder.</summary>
+public sealed class HostWorld : IDisposable
+{
+    public readonly string dataFolder = Directory.CreateTempSubdirectory("paintmaze-host-").FullName;
+    public readonly World world;
+    public readonly HostSettings settings;
+    public readonly DesktopHost host;
+    public readonly HostThreadTransport transport;
+    public readonly LumoSystem lumo;
+    public readonly List<string> log = [];
+    private readonly Action<LogEntry> sink;
+
+    public HostWorld(Action<HostSettings>? setup = null)
+    {
+        settings = new HostSettings { adSeconds = 0 };
+        setup?.Invoke(settings);
+        world = new World(new WorldOptions { dataFolder = dataFolder, assetsFolder = RepositoryPaths.Assets() });
+        host = new DesktopHost(settings, dataFolder, world);
+        transport = new HostThreadTransport(host);
+        world.host = transport;
+        lumo = world.CreateObject(LumoSystem.ObjectName).AddComponent<LumoSystem>();
+        sink = e => { lock (log) log.Add(e.message); };
+        Log.EntryLogged += sink;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving the host thread and the backend real time (at most 15 s).</summary>
+    public bool RunUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            world.Step(1f / 60f);
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
+    /// <summary>Waits until the host thread has run everything queued before this call.</summary>
+    public void DrainHostThread() => transport.CallForString("gameVibrator", 0L);
+
+    public string[] Messages
+    {
+        get { lock (log) return [.. log]; }
+    }
+
+    public void Dispose()
+    {
+        Log.EntryLogged -= sink;
+        host.Dispose();
+        transport.Dispose();
+        world.Dispose();
+        try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+    }
+}
