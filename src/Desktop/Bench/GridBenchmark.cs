@@ -25,7 +25,6 @@ public static class GridBenchmark
     public static int Run(DesktopOptions options)
     {
         Window.Open("Paint Maze benchmark", vsync: false);
-        Raylib.SetTargetFPS(0);
         try
         {
             using var world = new World(new WorldOptions { seed = options.seed ?? 1, screenWidth = Raylib.GetRenderWidth(), screenHeight = Raylib.GetRenderHeight() });

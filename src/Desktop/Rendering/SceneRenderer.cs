@@ -55,8 +55,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in order) if (b.material?.albedo.a < 1f) DrawBatch(b);
 
         Rlgl.DisableBackfaceCulling();
-        foreach (var t in world.rendering.trails.Items) DrawTrail(t, cam);
-        foreach (var p in world.rendering.particleEffects.Items) DrawParticles(p, cam);
+        var trails = world.rendering.trails;
+        for (var i = 0; i < trails.Count; i++) DrawTrail(trails[i], cam);
+        var effects = world.rendering.particleEffects;
+        for (var i = 0; i < effects.Count; i++) DrawParticles(effects[i], cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         End3D();

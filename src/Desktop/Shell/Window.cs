@@ -23,6 +23,9 @@ public static class Window
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is a display available? try xvfb-run)");
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Without a display that syncs (a virtual one), the loop is paced to the screen's rate.
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(vsync ? (hz > 0 ? hz : 60) : 0);
     }
 
     /// <summary>Window pixels per logical unit (above 1 on high-DPI screens).</summary>

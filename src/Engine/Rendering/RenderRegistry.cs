@@ -32,8 +32,9 @@ public sealed class RenderRegistry
         {
             if (mainCameraField is { isActiveAndEnabled: true }) return mainCameraField;
             Camera? any = null;
-            foreach (var c in cameras.Items)
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.gameObject.tag == "MainCamera") return c;
                 any ??= c;
             }
@@ -45,8 +46,8 @@ public sealed class RenderRegistry
     private void Tick()
     {
         var now = world.clock.time;
-        foreach (var t in trails.Items) t.Tick(now);
+        for (var i = 0; i < trails.Count; i++) trails[i].Tick(now);
         var dt = world.clock.deltaTime;
-        foreach (var p in particleEffects.Items) p.Simulate(dt);
+        for (var i = 0; i < particleEffects.Count; i++) particleEffects[i].Simulate(dt);
     }
 }
