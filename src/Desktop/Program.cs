@@ -23,7 +23,14 @@ public static class Program
         }
         if (options.bench) return GridBenchmark.Run(options);
         var app = new DesktopApp(options);
-        app.buildScene = a => Game.Screens.GameScene.GameScene.Start(a.world, options.dev);
+        Game.Screens.GameScene.GameScene.showDevPanel = options.dev;
+        Game.Integration.GameScenes.RegisterGameScene(Game.Screens.GameScene.GameScene.Build);
+        Game.Screens.GameScene.GameScene.autoplayLevels = options.autoplay;
+        // An autoplay run ends half a second after the bot's last win, so its last frame shows the level-complete screen.
+        var framesAfterLastWin = 0;
+        app.isDone = () => Game.Screens.GameScene.GameScene.autoPlayer is { IsDone: true } && ++framesAfterLastWin > 30;
+        // Starts in the loading scene; the game scene follows once the host has delivered the user info.
+        Host.DesktopHostModule.Install(app);
         return app.Run();
     }
 }

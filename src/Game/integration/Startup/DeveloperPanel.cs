@@ -5,7 +5,7 @@ using PaintMaze.Game.Sdk;
 namespace PaintMaze.Game.Integration;
 
 /// <summary>
-/// Developer buttons in the top-left corner, over both scenes: request a rewarded video (its
+/// Developer buttons down the left edge, over both scenes: request a rewarded video (its
 /// answer is shown as a toast), an interstitial, and a level win notice.
 /// </summary>
 public sealed class DeveloperPanel : Component
@@ -34,8 +34,8 @@ public sealed class DeveloperPanel : Component
     {
         var button = world.CreateObject(label + "Button", root);
         var rect = button.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(24f + index * 196f, -24f);
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 0.62f);
+        rect.anchoredPosition = new Vector2(16f, -index * 100f);
         rect.sizeDelta = new Vector2(180f, 84f);
         var image = button.AddComponent<Image>();
         image.color = new Color(0.1f, 0.1f, 0.1f, 0.7f);
