@@ -1,0 +1,38 @@
+using System.Text.Json.Nodes;
+using PaintMaze.Engine;
+using PaintMaze.Game.Integration;
+using PaintMaze.Game.Sdk;
+
+namespace PaintMaze.Desktop.Tests.Host;
+
+[Collection("desktop host")]
+public sealed class StartupFlowTests(EmbeddedBackendFixture backend) : IClassFixture<EmbeddedBackendFixture>
+{
+    [Fact]
+    public void The_game_starts_in_the_loading_scene_logs_in_through_the_host_and_enters_the_game_scene()
+    {
+        backend.UseIt();
+        using var w = new HostWorld(s => s.country = "us");
+        var gameScenes = 0;
+        GameScenes.RegisterGameScene(_ => gameScenes++);
+        GameScenes.Register(w.world);
+        w.lumo.gameObject.Destroy();
+        w.world.scenes.LoadScene(GameScenes.LoadingSceneIndex);
+        Assert.NotNull(w.world.Find("Spinner"));
+
+        Assert.True(w.RunUntil(() => w.world.scenes.activeSceneIndex == GameScenes.GameSceneIndex));
+        Assert.Equal(1, gameScenes);
+        Assert.NotNull(w.world.Find(LumoSystem.ObjectName));
+        Assert.Equal(7, w.Messages.Count(m => m.StartsWith("远程配置 ")));
+        Assert.Contains("NativeSetUserInfo", w.Messages);
+        Assert.NotEqual("", LumoAppEnvironment.token);
+        Assert.DoesNotContain(w.Messages, m => m.Contains(LumoAppEnvironment.token) || m.Contains(LumoAppEnvironment.macKey));
+        Assert.True(w.RunUntil(() => w.world.Find("HostLuckyBag") != null));
+
+        LumoController.OnLevelEnter();
+        LumoController.OnLevelWin();
+        w.DrainHostThread();
+        var methods = File.ReadAllLines(w.host.events.path).Select(l => (string)JsonNode.Parse(l)!["method"]!);
+        Assert.Equal(["gameEnterLevel", "gameCompleteLevel"], methods);
+    }
+}
