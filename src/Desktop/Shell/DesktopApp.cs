@@ -21,10 +21,13 @@ public sealed class DesktopApp(DesktopOptions options)
     public DesktopOptions options { get; } = options;
     public string? assetsFolder { get; } = AssetStore.FindAssetsFolder(AppContext.BaseDirectory);
 
-    /// <summary>Builds the first scene into the new world.</summary>
-    public Action<DesktopApp> buildScene { get; set; } = app => Demo.DemoScene.Build(app.world);
+    /// <summary>Builds the first scene into the new world (--demo always builds the demo).</summary>
+    public Action<DesktopApp> buildScene { get; set; } = BuildDemo;
 
     public List<IDesktopModule> modules { get; } = [];
+
+    /// <summary>Ends the loop once it answers true (an unattended run that has done its work).</summary>
+    public Func<bool> isDone { get; set; } = () => false;
 
     // Live only inside Run.
     public World world { get; private set; } = null!;
@@ -48,6 +51,7 @@ public sealed class DesktopApp(DesktopOptions options)
             text = TextRenderer.LoadGameFonts(Path.Combine(assetsFolder ?? AppContext.BaseDirectory, "fonts"));
             sceneRenderer = new SceneRenderer();
             ui = new UiPainter(text);
+            var labels = new WorldTextPainter(text);
             audio = new RaylibAudio(Path.Combine(assetsFolder ?? AppContext.BaseDirectory, "sounds"), m => Log.Warning(m));
             world = new World(new WorldOptions
             {
@@ -60,10 +64,10 @@ public sealed class DesktopApp(DesktopOptions options)
             world.audio = new RaylibAudioPlayer(audio, world.random);
             if (options.dev) modules.Add(new DevOverlay());
             foreach (var m in modules) m.Start(this);
-            buildScene(this);
+            (options.demo ? BuildDemo : buildScene)(this);
 
             var input = new WindowInput();
-            for (var frame = 0; !Raylib.WindowShouldClose() && (options.frames is not { } n || frame < n); frame++)
+            for (var frame = 0; !Raylib.WindowShouldClose() && !isDone() && (options.frames is not { } n || frame < n); frame++)
             {
                 Window.HandleFullscreenKey();
                 world.screenWidth = Raylib.GetRenderWidth();
@@ -72,10 +76,10 @@ public sealed class DesktopApp(DesktopOptions options)
                 foreach (var m in modules) m.BeforeFrame(this);
                 world.Step(Raylib.GetFrameTime());
                 audio.Update();
-                DrawFrame(ui, null);
+                DrawFrame(ui, labels, null);
             }
             // The last frame drawn again, this time kept.
-            if (options.screenshot is { } path) DrawFrame(ui, path);
+            if (options.screenshot is { } path) DrawFrame(ui, labels, path);
             foreach (var m in modules) m.Stop(this);
             return 0;
         }
@@ -96,7 +100,9 @@ public sealed class DesktopApp(DesktopOptions options)
         }
     }
 
-    private void DrawFrame(UiPainter ui, string? screenshotPath)
+    private static void BuildDemo(DesktopApp app) => Demo.DemoScene.Build(app.world);
+
+    private void DrawFrame(UiPainter ui, WorldTextPainter labels, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         sceneRenderer.Draw(world);
@@ -104,6 +110,7 @@ public sealed class DesktopApp(DesktopOptions options)
         var scale = Window.PixelScale;
         Rlgl.PushMatrix();
         if (scale != 1f) Rlgl.Scalef(1f / scale, 1f / scale, 1f);
+        labels.Draw(world);
         ui.Draw(world, scale);
         foreach (var m in modules) m.DrawOverlay(this);
         Rlgl.PopMatrix();

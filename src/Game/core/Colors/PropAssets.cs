@@ -5,7 +5,7 @@ namespace PaintMaze.Game.Core.Colors;
 
 /// <summary>
 /// The scenery props, registered as assets by name: trees, bushes, rocks, flowers, fences,
-/// snowmen, cacti and palms, each made of a few primitives with shared, preset-coloured materials.
+/// snowmen, cacti, palms and shells, each made of a few primitives with shared, preset-coloured materials.
 /// </summary>
 public static class PropAssets
 {
@@ -23,7 +23,6 @@ public static class PropAssets
     public const string PalmTree = "Prop_PalmTree";
     public const string SandRock = "Prop_SandRock";
     public const string Shell = "Prop_Shell";
-    public const string Cloud = "Prop_Cloud";
 
     public static void Register(World world, PropMaterials m)
     {
@@ -45,7 +44,6 @@ public static class PropAssets
         var palmTrunk = m.Get("desert.palmTrunk", Color.FromHex("#C89B62"));
         var sandRock = m.Get("desert.rock", Color.FromHex("#E0A96D"));
         var shell = m.Get("desert.shell", Color.FromHex("#FFC6D3"));
-        var cloud = m.Get("sky.cloud", Color.FromHex("#FFFFFF"));
 
         Add(world, RoundTree, o =>
         {
@@ -138,12 +136,6 @@ public static class PropAssets
         Add(world, Shell, o =>
         {
             Part(o, "Shell", MeshKind.Cone, shell, V(0, 0.08f, 0), V(0.3f, 0.16f, 0.3f));
-        });
-        Add(world, Cloud, o =>
-        {
-            Part(o, "A", MeshKind.Sphere, cloud, V(0, 3.2f, 0), V(1.6f, 0.8f, 1f));
-            Part(o, "B", MeshKind.Sphere, cloud, V(0.8f, 3.0f, 0.1f), V(1.1f, 0.6f, 0.8f));
-            Part(o, "C", MeshKind.Sphere, cloud, V(-0.8f, 3.05f, -0.1f), V(1f, 0.6f, 0.8f));
         });
     }
 

@@ -28,19 +28,16 @@ public static class SceneryAssets
     {
         Add(world, Meadow, m.Get("meadow.ground", Color.FromHex("#8EDB6E")), 11,
             big: [new(PropAssets.RoundTree, 1f), new(PropAssets.PineTree, 1f), new(PropAssets.RoundTree, 0.8f)],
-            small: [new(PropAssets.Bush, 1f), new(PropAssets.Rock, 0.9f), new(PropAssets.Flower, 1.2f), new(PropAssets.Fence, 1f)],
-            skyProp: PropAssets.Cloud);
+            small: [new(PropAssets.Bush, 1f), new(PropAssets.Rock, 0.9f), new(PropAssets.Flower, 1.2f), new(PropAssets.Fence, 1f)]);
         Add(world, Winter, m.Get("winter.ground", Color.FromHex("#E6F3FA")), 23,
             big: [new(PropAssets.SnowPine, 1f), new(PropAssets.SnowPine, 0.8f), new(PropAssets.Snowman, 1f)],
-            small: [new(PropAssets.SnowMound, 1f), new(PropAssets.IceRock, 1f), new(PropAssets.Rock, 0.8f)],
-            skyProp: PropAssets.Cloud);
+            small: [new(PropAssets.SnowMound, 1f), new(PropAssets.IceRock, 1f), new(PropAssets.Rock, 0.8f)]);
         Add(world, Desert, m.Get("desert.ground", Color.FromHex("#F7DC9C")), 37,
             big: [new(PropAssets.PalmTree, 1f), new(PropAssets.Cactus, 1f), new(PropAssets.Cactus, 0.8f)],
-            small: [new(PropAssets.SandRock, 1f), new(PropAssets.Shell, 1.2f), new(PropAssets.Bush, 0.7f)],
-            skyProp: null);
+            small: [new(PropAssets.SandRock, 1f), new(PropAssets.Shell, 1.2f), new(PropAssets.Bush, 0.7f)]);
     }
 
-    private static void Add(World world, string name, Material ground, int seed, PropObject[] big, PropObject[] small, string? skyProp) =>
+    private static void Add(World world, string name, Material ground, int seed, PropObject[] big, PropObject[] small) =>
         world.assets.RegisterTemplate(name, w =>
         {
             var root = w.CreateObject(name);
@@ -50,36 +47,26 @@ public static class SceneryAssets
             (skin.topEnvironment, skin.topPropParent) = SidePiece(root, "Top", TopYaw);
             (skin.rightEnvironment, skin.rightPropParent) = SidePiece(root, "Right", RightYaw);
             (skin.bottomEnvironment, skin.bottomPropParent) = SidePiece(root, "Bottom", BottomYaw);
+            // The camera shows a few cells of land round the grid: the props crowd the strips next
+            // to each edge, running far along it (wide grids) but not far out.
+            skin.xBoundaries = new Vector2(-0.5f, -24f);
+            skin.zBoundaries = new Vector2(-1.1f, -6f);
+            skin.bigPropAmountMinMax = new Vector2Int(10, 16);
+            skin.smallPropAmountMinMax = new Vector2Int(30, 48);
             skin.bigPropObjects = [.. big];
             skin.smallPropObjects = [.. small];
             skin.random = new GameRandom(seed);
             skin.RearangeProp();
-            if (skyProp != null)
-            {
-                AddClouds(w, skin.topEnvironment, skyProp);
-            }
-
             return root;
         });
 
-    // The piece's origin is the grid corner at the height of the ball's centre; its holder sits on
-    // the ground, a cell further out so that no prop stands against the grid's edge.
+    // The piece's origin is the grid corner at the height of the ball's centre; its holder sits on the ground.
     private static (SceneObject piece, SceneObject holder) SidePiece(SceneObject root, string name, float yaw)
     {
         var piece = root.world.CreateObject(name + "Environment", root);
         piece.localEulerAngles = new Vector3(0f, yaw, 0f);
         var holder = root.world.CreateObject(name + "Props", piece);
-        holder.localPosition = new Vector3(-1f, -0.5f, -1f);
+        holder.localPosition = new Vector3(0f, -0.5f, 0f);
         return (piece, holder);
-    }
-
-    // A few clouds drifting beyond the far edge of the grid, where they never hide a cell.
-    private static void AddClouds(World world, SceneObject topPiece, string cloud)
-    {
-        Vector3[] spots = [V(-2, 0, -9), V(-9, 0.8f, -13), V(-14, 0.3f, -7), V(4, 0.5f, -11)];
-        foreach (var spot in spots)
-        {
-            world.assets.Instantiate(cloud, topPiece).localPosition = spot;
-        }
     }
 }

@@ -19,17 +19,17 @@ public static class GameScene
     /// <summary>Shows the HUD's developer row (level jumps); set by the desktop's --dev.</summary>
     public static bool showDevPanel;
 
+    /// <summary>When set, a bot plays this many levels through the real input path (the desktop's --autoplay).</summary>
+    public static int? autoplayLevels;
+
+    /// <summary>The bot of the game scene built last, if <see cref="autoplayLevels"/> asked for one.</summary>
+    public static AutoPlayer? autoPlayer { get; private set; }
+
     /// <summary>
-    /// Registers the scenes with <paramref name="world"/>, this builder as scene 1, and opens the game
-    /// scene at once: on the desktop no host answers the loading scene's start-up.
+    /// The camera's angle below the horizon. Framing aims a little short of the grid's middle;
+    /// from this angle the grid sits in the middle of a portrait screen, clear of the HUD.
     /// </summary>
-    public static void Start(World world, bool developerPanel)
-    {
-        showDevPanel = developerPanel;
-        GameScenes.RegisterGameScene(Build);
-        GameScenes.Register(world);
-        world.scenes.LoadScene(GameScenes.GameSceneIndex);
-    }
+    public const float CAMERA_PITCH = 55f;
 
     public static void Build(World world) => Build(world, LoadLevels(world));
 
@@ -52,11 +52,19 @@ public static class GameScene
         environment.fieldBase = Primitive.Create(world, "FieldBase", MeshKind.Cube, materials.wallMaterial);
 
         var puzzle = PuzzleScene.Build(world, database, materials, SceneryAssets.Meadow);
+        puzzle.cameraController.gameObject.localEulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
         Light(world);
 
         var ui = world.CreateObject("UIController").AddComponent<UIController>();
         ui.gameUIController = HudLayout.Build(world, showDevPanel);
         ui.levelCompleteUIController = LevelCompleteLayout.Build(world, puzzle.cameraController.gameObject);
+        autoPlayer = null;
+        if (autoplayLevels is { } levels)
+        {
+            autoPlayer = world.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
+            autoPlayer.levelsToPlay = levels;
+        }
+
         return puzzle;
     }
 

@@ -7,7 +7,8 @@ namespace PaintMaze.Game.Screens.GameScene;
 
 /// <summary>
 /// The HUD's layout: the level title with the progress bar and the next level's badge at the
-/// top, the store, replay and skip buttons around them, and the developer row at the bottom.
+/// top between the store and replay buttons, the skip button low on the left (the host's lucky
+/// bag floats on the right) above the developer row.
 /// The top row keeps clear of the status bar and of the developer panel of the start-up layer.
 /// </summary>
 internal static class HudLayout
@@ -26,7 +27,7 @@ internal static class HudLayout
 
         var title = world.CreateObject("LevelTitle", root);
         Rect(title, Top, new Vector2(0f, -190f), new Vector2(520f, 110f));
-        hud.currentLevelText = Label(title, "CurrentLevel", "Level 1", 84f, Color.White, shadow: true);
+        hud.currentLevelText = Label(title, "CurrentLevel", "Level 1", 84f, Ink);
 
         var track = Panel(root, "ProgressTrack", Top, new Vector2(-30f, -300f), new Vector2(600f, 44f), Color.White.WithAlpha(0.75f), 22f);
         var fill = world.CreateObject("ProgressFill", track.gameObject);
@@ -46,7 +47,7 @@ internal static class HudLayout
             Color.White, Ink, 46f, hud.OpenStoreButton);
         hud.replayButton = Button(root, "ReplayButton", "\u21BB", new Vector2(1f, 1f), new Vector2(-110f, -190f), new Vector2(110f, 110f),
             Color.White, Ink, 64f, hud.ReplayButton);
-        hud.skipButton = Button(root, "SkipButton", "Skip \u25B6", new Vector2(1f, 1f), new Vector2(-150f, -420f), new Vector2(220f, 96f),
+        hud.skipButton = Button(root, "SkipButton", "Skip \u25B6", new Vector2(0f, 0f), new Vector2(170f, 250f), new Vector2(260f, 110f),
             Go, Color.White, 44f, hud.SkipButton);
 
         hud.devPanel = BuildDevPanel(root, hud);

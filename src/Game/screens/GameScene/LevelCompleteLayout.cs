@@ -6,7 +6,7 @@ using static PaintMaze.Game.Screens.GameScene.UiKit;
 namespace PaintMaze.Game.Screens.GameScene;
 
 /// <summary>
-/// The level-complete screen's layout: a dimmed backdrop that keeps presses off the HUD, a card
+/// The level-complete screen's layout: a lightly dimmed backdrop that keeps presses off the HUD, a card
 /// with the level number, "Complete!" and three stars, and a confetti burst in front of the camera.
 /// </summary>
 internal static class LevelCompleteLayout
@@ -28,7 +28,7 @@ internal static class LevelCompleteLayout
 
         var backdrop = world.CreateObject("Backdrop", root);
         backdrop.AddComponent<RectTransform>().FillParent();
-        backdrop.AddComponent<Image>().color = new Color(0.08f, 0.1f, 0.22f, 0.38f);
+        backdrop.AddComponent<Image>().color = new Color(0.08f, 0.1f, 0.22f, 0.12f);
 
         var center = new Vector2(0.5f, 0.56f);
         var card = Panel(root, "Card", center, Vector2.Zero, new Vector2(780f, 560f), Color.White, 60f).gameObject;
@@ -55,7 +55,7 @@ internal static class LevelCompleteLayout
     private static ParticleEffect BuildBoom(World world, SceneObject camera)
     {
         var boom = world.CreateObject("Boom", camera);
-        boom.localPosition = new Vector3(0f, 0.9f, 6f);
+        boom.localPosition = new Vector3(0f, 1.2f, 10f);
         ParticleEffect? first = null;
         foreach (var color in Confetti)
         {
@@ -63,13 +63,13 @@ internal static class LevelCompleteLayout
             var effect = o.AddComponent<ParticleEffect>();
             effect.startColor = color;
             effect.endColor = color.WithAlpha(0.2f);
-            effect.burstCount = 22;
+            effect.burstCount = 30;
             effect.duration = 0.05f;
             effect.lifetime = 1.3f;
             effect.speed = 4.2f;
             effect.spreadAngle = 80f;
             effect.gravity = 6f;
-            effect.size = 0.16f;
+            effect.size = 0.11f;
             effect.shrink = false;
             first ??= effect;
         }
