@@ -14,7 +14,11 @@ public sealed class DesktopOptions
     public int? seed { get; set; }
     /// <summary>Developer panels.</summary>
     public bool dev { get; set; }
+    /// <summary>Let the bot play this many levels through the real input, then exit 0.</summary>
+    public int? autoplay { get; set; }
     public bool bench { get; set; }
+    /// <summary>The renderer's demo scene instead of the game.</summary>
+    public bool demo { get; set; }
     public bool help { get; set; }
     /// <summary>Player setup of the desktop host (country, review mode, environment, ads, remote switches).</summary>
     public Host.HostCommandLine host { get; } = new();
@@ -30,7 +34,9 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.screenshot = Path.GetFullPath(v)),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.seed = AnyInt("--seed", v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
+        new("--autoplay", "N", "play N levels from the current one by bot, then exit", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
+        new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
         new("--help", null, "print this help", (o, _) => o.help = true),
         .. Host.HostCommandLine.Definitions,
     ];

@@ -54,13 +54,19 @@ public static class DemoScene
         foreach (var cell in coinCells)
         {
             var xy = cell.Split(',').Select(int.Parse).ToArray();
-            var coin = Primitive.Create(world, "Coin", MeshKind.Cylinder, palette.coin);
+            var coin = world.CreateObject("Coin");
             coin.tag = "Coin";
             coin.localPosition = new Vector3(xy[0] + 0.5f, 0.45f, xy[1] + 0.5f);
-            coin.localScale = new Vector3(0.45f, 0.08f, 0.45f);
-            coin.localEulerAngles = new Vector3(90, 0, 0);
-            coin.AddComponent<SphereCollider>().radius = 0.5f;
-            coin.AddComponent<DemoSpin>();
+            coin.AddComponent<SphereCollider>().radius = 0.3f;
+            var model = Primitive.Create(world, "Model", MeshKind.Cylinder, palette.coin, coin);
+            model.localScale = new Vector3(0.45f, 0.08f, 0.45f);
+            model.localEulerAngles = new Vector3(90, 0, 0);
+            model.AddComponent<DemoSpin>();
+            var label = world.CreateObject("Value", coin);
+            label.localPosition = new Vector3(0, 0.5f, 0);
+            var value = label.AddComponent<WorldText>();
+            value.text = "+1";
+            value.color = Color.FromHex("#5A3B00");
         }
 
         var ball = Primitive.Create(world, "Ball", MeshKind.Sphere, palette.ball);

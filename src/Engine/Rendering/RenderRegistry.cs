@@ -1,7 +1,7 @@
 namespace PaintMaze.Engine;
 
 /// <summary>
-/// What a renderer draws each frame: the live renderers, trails, particle effects and cameras
+/// What a renderer draws each frame: the live renderers, trails, particle effects, labels and cameras
 /// of a world, the main camera and the light. Trails and particles advance here, after the
 /// frame's movement.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class RenderRegistry
     public LiveSet<TrailRenderer> trails { get; } = new();
     public LiveSet<ParticleEffect> particleEffects { get; } = new();
     public LiveSet<Camera> cameras { get; } = new();
+    public LiveSet<WorldText> labels { get; } = new();
     public DirectionalLight light { get; } = new();
 
     /// <summary>

@@ -7,12 +7,12 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option_in_both_spellings()
     {
-        var o = DesktopOptions.Parse(["--data-dir", "/tmp/pm", "--frames=30", "--screenshot", "shot.png", "--seed", "-4", "--dev", "--bench"]);
+        var o = DesktopOptions.Parse(["--data-dir", "/tmp/pm", "--frames=30", "--screenshot", "shot.png", "--seed", "-4", "--dev", "--bench", "--demo"]);
         Assert.Equal("/tmp/pm", o.dataDir);
         Assert.Equal(30, o.frames);
         Assert.Equal(Path.GetFullPath("shot.png"), o.screenshot);
         Assert.Equal(-4, o.seed);
-        Assert.True(o.dev && o.bench && !o.help);
+        Assert.True(o.dev && o.bench && o.demo && !o.help);
         Assert.True(DesktopOptions.Parse(["-h"]).help);
         Assert.Null(DesktopOptions.Parse([]).frames);
     }
