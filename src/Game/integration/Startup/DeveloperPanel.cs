@@ -6,7 +6,7 @@ namespace PaintMaze.Game.Integration;
 
 /// <summary>
 /// Developer buttons down the left edge, over both scenes: request a rewarded video (its
-/// answer is shown as a toast), an interstitial, and a level win notice.
+/// answer is shown as a toast), an interstitial, a level win notice and the host's bonus-cash page.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
@@ -23,6 +23,7 @@ public sealed class DeveloperPanel : Component
         AddButton(world, root, 0, "Video", panel.RequestRewardedVideo);
         AddButton(world, root, 1, "Inter", () => LumoAppInteraction.ShowInterstitialAd("interstitiali_common_reward_close"));
         AddButton(world, root, 2, "Win", LumoController.OnLevelWin);
+        AddButton(world, root, 3, "Bonus", () => LumoAppInteraction.OpenAppPage(APP_PAGE_TYPE.BONUS_CASH));
         return panel;
     }
 
