@@ -10,8 +10,11 @@ internal abstract class Database : IAsyncDisposable
     /// <summary>A safe description for logs: engine and location, never credentials.</summary>
     public abstract string Description { get; }
 
-    /// <summary>Runs work in one write transaction, committed when work returns, rolled back when it throws.</summary>
-    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
+    /// <summary>
+    /// Runs work as one unit of a write transaction: its result counts only once committed, and
+    /// when work throws, nothing it did remains.
+    /// </summary>
+    public abstract Task<T> WriteAsync<T>(Func<SqlSession, Task<T>> work, CancellationToken ct);
 
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
     {
@@ -19,7 +22,7 @@ internal abstract class Database : IAsyncDisposable
         return await work(connection);
     }
 
-    /// <summary>Runs the schema migrations while holding the engine's migration lock.</summary>
+    /// <summary>Runs the schema migrations in one transaction holding the engine's migration lock.</summary>
     public abstract Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct);
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);

@@ -22,23 +22,24 @@ internal sealed class PostgresDatabase : Database
 
     public override string Description { get; }
 
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    public override async Task<T> WriteAsync<T>(Func<SqlSession, Task<T>> work, CancellationToken ct)
     {
         await using var connection = await dataSource.OpenConnectionAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
-        var result = await work(connection, transaction);
+        var result = await work(new DbSqlSession(connection, transaction));
         await transaction.CommitAsync(ct);
         return result;
     }
 
-    public override Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct) =>
-        WriteAsync(async (c, t) =>
-        {
-            await using (var lockCommand = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({MigrationLockId})", (NpgsqlConnection)c, (NpgsqlTransaction)t))
-                await lockCommand.ExecuteNonQueryAsync(ct);
-            await migrate(c, t);
-            return 0;
-        }, ct);
+    public override async Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        await using (var lockCommand = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({MigrationLockId})", connection, transaction))
+            await lockCommand.ExecuteNonQueryAsync(ct);
+        await migrate(connection, transaction);
+        await transaction.CommitAsync(ct);
+    }
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 

@@ -1,18 +1,24 @@
 using System.Data.Common;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace PaintMaze.Backend.Storage;
 
 /// <summary>
-/// A SQLite file. SQLite admits one writer at a time, so this process funnels its writes through a
-/// single connection in turn instead of letting connections spin on the file lock; other
-/// processes on the same file wait for it through the busy timeout.
+/// A SQLite file. SQLite admits one writer at a time and a commit costs far more than a small
+/// statement, so this process hands all its writes to one writer connection that runs whatever
+/// is waiting as one transaction (each unit inside its own savepoint, so a failing unit leaves no
+/// trace and the others stand) and reports each result once the commit is done. Other processes
+/// on the same file wait for the file lock through the busy timeout.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
+    private const int MaxBatch = 256;
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeTurn = new(1, 1);
-    private SqliteConnection? writer;
+    private readonly BlockingCollection<WriteUnit> queue = new();
+    private readonly Thread writerThread;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task checkpointer;
 
     public SqliteDatabase(string path)
     {
@@ -26,51 +32,208 @@ internal sealed class SqliteDatabase : Database
             DefaultTimeout = 30,
         }.ToString();
         Description = "SQLite " + full;
+        writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
+        writerThread.Start();
+        checkpointer = Task.Run(CheckpointLoopAsync);
     }
 
     public override SqlDialect Dialect => SqlDialect.Sqlite;
 
     public override string Description { get; }
 
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    public override async Task<T> WriteAsync<T>(Func<SqlSession, Task<T>> work, CancellationToken ct)
     {
-        await writeTurn.WaitAsync(ct);
+        var unit = new WriteUnit<T>(work);
         try
         {
-            writer ??= (SqliteConnection)await OpenAsync(ct);
-            await using var transaction = writer.BeginTransaction(deferred: false);
-            var result = await work(writer, transaction);
-            await transaction.CommitAsync(ct);
-            return result;
+            queue.Add(unit, ct);
         }
-        finally
+        catch (InvalidOperationException)
         {
-            writeTurn.Release();
+            throw new ObjectDisposedException(nameof(SqliteDatabase));
         }
+        return await unit.Result;
     }
 
-    public override Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct) =>
+    public override async Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct)
+    {
+        await using var connection = await OpenForWritingAsync(ct);
         // BEGIN IMMEDIATE takes the file's write lock, so two processes never migrate at once.
-        WriteAsync(async (c, t) => { await migrate(c, t); return 0; }, ct);
+        await using var transaction = connection.BeginTransaction(deferred: false);
+        await migrate(connection, transaction);
+        await transaction.CommitAsync(ct);
+    }
 
+    // Readers need nothing beyond what the file already says (WAL mode persists in it).
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(ct);
+        return connection;
+    }
+
+    private async Task<SqliteConnection> OpenForWritingAsync(CancellationToken ct)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(ct);
         await using var pragma = connection.CreateCommand();
         // WAL lets readers run beside the writer; NORMAL syncs at checkpoints, which WAL keeps crash-safe.
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000;";
+        // The writer never checkpoints itself (a checkpoint would stall every waiting write): the
+        // checkpointer does it beside the writer.
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0;";
         await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
 
+    // A thread of its own, so the writer never queues behind request work in the thread pool.
+    // SQLite's async calls complete synchronously, so units run to completion in place.
+    private void WriteLoop()
+    {
+        SqliteConnection? writer = null;
+        SqliteWriterSession? session = null;
+        var batch = new List<WriteUnit>(MaxBatch);
+        try
+        {
+            foreach (var first in queue.GetConsumingEnumerable())
+            {
+                batch.Add(first);
+                while (batch.Count < MaxBatch && queue.TryTake(out var unit))
+                    batch.Add(unit);
+                try
+                {
+                    writer ??= OpenForWritingAsync(CancellationToken.None).GetAwaiter().GetResult();
+                    session ??= new SqliteWriterSession(writer);
+                    RunBatch(session, batch);
+                    foreach (var unit in batch)
+                        unit.Complete();
+                }
+                catch (Exception e)
+                {
+                    // The commit itself failed: nothing of the batch stands, so every unit fails,
+                    // and the next batch starts on a fresh connection.
+                    foreach (var unit in batch)
+                        unit.Fail(e);
+                    session?.Dispose();
+                    session = null;
+                    writer?.Dispose();
+                    writer = null;
+                }
+                batch.Clear();
+            }
+        }
+        finally
+        {
+            session?.Dispose();
+            writer?.Dispose();
+        }
+    }
+
+    private static void RunBatch(SqlSession session, List<WriteUnit> batch)
+    {
+        Execute(session, "BEGIN IMMEDIATE");
+        try
+        {
+            foreach (var unit in batch)
+            {
+                Execute(session, "SAVEPOINT unit");
+                try
+                {
+                    unit.RunAsync(session).GetAwaiter().GetResult();
+                    Execute(session, "RELEASE unit");
+                }
+                catch (Exception e)
+                {
+                    Execute(session, "ROLLBACK TO unit");
+                    Execute(session, "RELEASE unit");
+                    unit.RecordFailure(e);
+                }
+            }
+            Execute(session, "COMMIT");
+        }
+        catch
+        {
+            try
+            {
+                Execute(session, "ROLLBACK");
+            }
+            catch (SqliteException)
+            {
+                // SQLite may already have rolled back on its own; the batch fails either way.
+            }
+            throw;
+        }
+    }
+
+    private static void Execute(SqlSession session, string sql) => session.ExecuteAsync(sql).GetAwaiter().GetResult();
+
+    /// <summary>Copies committed pages from the WAL into the database file once a second, without blocking the writer.</summary>
+    private async Task CheckpointLoopAsync()
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stopping.Token))
+            {
+                try
+                {
+                    await using var connection = await OpenForWritingAsync(stopping.Token);
+                    await using var checkpoint = connection.CreateCommand();
+                    checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    await checkpoint.ExecuteNonQueryAsync(stopping.Token);
+                }
+                catch (SqliteException)
+                {
+                    // Busy or failing now; the next tick tries again, and the WAL keeps every commit meanwhile.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
     public override async ValueTask DisposeAsync()
     {
-        await writeTurn.WaitAsync();
-        if (writer is not null)
-            await writer.DisposeAsync();
-        writer = null;
-        writeTurn.Release();
+        queue.CompleteAdding();
+        writerThread.Join();
+        queue.Dispose();
+        await stopping.CancelAsync();
+        await checkpointer;
+        stopping.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+    }
+
+    private abstract class WriteUnit
+    {
+        public abstract Task RunAsync(SqlSession session);
+        public abstract void RecordFailure(Exception e);
+        /// <summary>Reports the unit's own outcome once its batch is committed.</summary>
+        public abstract void Complete();
+
+        /// <summary>Reports a batch that did not commit.</summary>
+        public abstract void Fail(Exception e);
+    }
+
+    private sealed class WriteUnit<T>(Func<SqlSession, Task<T>> work) : WriteUnit
+    {
+        private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? value;
+        private Exception? error;
+
+        public Task<T> Result => done.Task;
+
+        public override async Task RunAsync(SqlSession session) => value = await work(session);
+
+        public override void RecordFailure(Exception e) => error = e;
+
+        public override void Complete()
+        {
+            if (error is null)
+                done.TrySetResult(value!);
+            else
+                done.TrySetException(error);
+        }
+
+        public override void Fail(Exception e) => done.TrySetException(e);
     }
 }

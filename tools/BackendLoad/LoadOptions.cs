@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Net;
+
+namespace PaintMaze.BackendLoad;
+
+/// <summary>
+/// Command line of the load tool. Every phase is bounded by a request count and a time limit,
+/// and the only target it accepts is a loopback address.
+/// </summary>
+internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment)
+{
+    public const string Usage = """
+        usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N]
+                           [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]]
+          Without --url it starts the service in-process on a fresh SQLite file.
+          Defaults: 64 clients, 20000 requests and at most 30 s per phase, 2000 warm-up requests.
+        """;
+
+    public static LoadOptions Parse(string[] args)
+    {
+        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000;
+        Uri? url = null;
+        string? credentials = null;
+        var environment = "debug";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--concurrency": concurrency = Count(value, 1, 512); break;
+                case "--requests": requests = Count(value, 1, 1_000_000); break;
+                case "--seconds": seconds = Count(value, 1, 300); break;
+                case "--warmup": warmup = Count(value, 0, 100_000); break;
+                case "--url": url = LoopbackUrl(value); break;
+                case "--credentials": credentials = value; break;
+                case "--environment": environment = value; break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+            i++;
+        }
+        if (url is not null && credentials is null)
+            throw new ArgumentException("--url needs --credentials, the service's credentials file");
+        return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment);
+    }
+
+    private static int Count(string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n
+            : throw new ArgumentException($"{value} is not a whole number from {min} to {max}");
+
+    private static Uri LoopbackUrl(string value)
+    {
+        if (!Uri.TryCreate(value.EndsWith('/') ? value : value + "/", UriKind.Absolute, out var url) || url.Scheme != "http")
+            throw new ArgumentException($"{value} is not an http address");
+        var loopback = url.IsLoopback || (IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+        return loopback ? url : throw new ArgumentException($"{url.Host} is not a loopback address; this tool only loads this machine");
+    }
+}

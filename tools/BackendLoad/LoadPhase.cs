@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace PaintMaze.BackendLoad;
+
+/// <summary>Sends requests from many workers at once until the count or the time limit is reached.</summary>
+internal static class LoadPhase
+{
+    public sealed record Result(string Name, int Succeeded, int Failed, TimeSpan Elapsed, double[] LatenciesMs)
+    {
+        public double Throughput => Succeeded / Elapsed.TotalSeconds;
+
+        public double Percentile(double p)
+        {
+            if (LatenciesMs.Length == 0)
+                return double.NaN;
+            var rank = (int)Math.Ceiling(p / 100 * LatenciesMs.Length) - 1;
+            return LatenciesMs[Math.Clamp(rank, 0, LatenciesMs.Length - 1)];
+        }
+    }
+
+    public static async Task<Result> RunAsync(
+        string name, HttpClient http, IReadOnlyList<LoadPlayer> players, int requests, TimeSpan limit, Func<LoadPlayer, HttpRequestMessage> build)
+    {
+        var remaining = requests;
+        var failed = 0;
+        using var deadline = new CancellationTokenSource(limit);
+        var clock = Stopwatch.StartNew();
+        var perWorker = await Task.WhenAll(players.Select(player => Task.Run(async () =>
+        {
+            var latencies = new List<double>();
+            while (Interlocked.Decrement(ref remaining) >= 0 && !deadline.IsCancellationRequested)
+            {
+                using var request = build(player);
+                var start = Stopwatch.GetTimestamp();
+                try
+                {
+                    using var response = await http.SendAsync(request, deadline.Token);
+                    await response.Content.ReadAsByteArrayAsync(deadline.Token);
+                    if (response.IsSuccessStatusCode)
+                        latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    else
+                        Interlocked.Increment(ref failed);
+                }
+                catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+                {
+                    break;
+                }
+                catch (HttpRequestException)
+                {
+                    Interlocked.Increment(ref failed);
+                }
+            }
+            return latencies;
+        })));
+        clock.Stop();
+        var all = perWorker.SelectMany(l => l).Order().ToArray();
+        return new Result(name, all.Length, failed, clock.Elapsed, all);
+    }
+}

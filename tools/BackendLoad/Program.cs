@@ -1,0 +1,69 @@
+using System.Text.Json;
+using PaintMaze.Backend.Hosting;
+using PaintMaze.Backend.Security;
+using PaintMaze.BackendLoad;
+
+// Measures signed reward claims against the service's bare liveness endpoint in one run.
+LoadOptions options;
+try
+{
+    options = LoadOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(LoadOptions.Usage);
+    return 2;
+}
+
+var dataDir = Path.Combine(Path.GetTempPath(), "paintmaze-load-" + Guid.NewGuid().ToString("N"));
+EmbeddedBackend? embedded = null;
+try
+{
+    Uri baseAddress;
+    BasicCredentials credentials;
+    if (options.Url is null)
+    {
+        embedded = await EmbeddedBackend.StartAsync(dataDir);
+        (baseAddress, credentials) = (embedded.BaseAddress, embedded.ActiveCredentials);
+        Console.WriteLine($"Service started in-process at {baseAddress} on SQLite in {dataDir}");
+    }
+    else
+    {
+        using var file = JsonDocument.Parse(File.ReadAllText(options.CredentialsFile!));
+        var pair = file.RootElement.GetProperty(options.Environment == "debug" ? "debug" : "production");
+        (baseAddress, credentials) = (options.Url, new BasicCredentials(pair.GetProperty("userName").GetString()!, pair.GetProperty("password").GetString()!));
+    }
+
+    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency, UseCookies = false });
+    var players = Enumerable.Range(0, options.Concurrency)
+        .Select(i => new LoadPlayer(http, baseAddress, credentials, $"load-{Guid.NewGuid():N}-{i}")).ToList();
+    await Task.WhenAll(players.Select(p => p.LoginAsync()));
+
+    Console.WriteLine($"{options.Concurrency} clients, up to {options.Requests} requests or {options.PhaseLimit.TotalSeconds:0} s per phase");
+    await LoadPhase.RunAsync("warm-up bare", http, players, options.Warmup, options.PhaseLimit, p => p.Bare());
+    var warmClaims = await LoadPhase.RunAsync("warm-up claims", http, players, options.Warmup, options.PhaseLimit, p => p.Claim(1));
+    var bare = await LoadPhase.RunAsync("bare GET /health/live", http, players, options.Requests, options.PhaseLimit, p => p.Bare());
+    var claims = await LoadPhase.RunAsync("signed POST ad/receive_screen_reward", http, players, options.Requests, options.PhaseLimit, p => p.Claim(1));
+
+    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8}");
+    foreach (var r in new[] { bare, claims })
+        Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00}");
+    var ratio = claims.Throughput / bare.Throughput;
+    Console.WriteLine($"signed claims reach {ratio:P0} of the bare endpoint's throughput; claim p99 {claims.Percentile(99):0.00} ms");
+
+    // Every accepted claim paid 1 LMC: the balances must add up to exactly the accepted claims.
+    var banked = (await Task.WhenAll(players.Select(p => p.BalanceAsync()))).Sum();
+    var accepted = warmClaims.Succeeded + claims.Succeeded;
+    Console.WriteLine(banked == accepted ? $"ledger check: {banked} LMC banked for {accepted} accepted claims" : $"LEDGER MISMATCH: {banked} LMC banked for {accepted} accepted claims");
+    var met = ratio >= 0.40 && claims.Percentile(99) <= 20 && banked == accepted && claims.Failed == 0;
+    Console.WriteLine(met ? "target met (>= 40 % of bare, p99 <= 20 ms)" : "target NOT met (>= 40 % of bare, p99 <= 20 ms)");
+    return met ? 0 : 1;
+}
+finally
+{
+    if (embedded is not null)
+        await embedded.DisposeAsync();
+    if (Directory.Exists(dataDir))
+        Directory.Delete(dataDir, recursive: true);
+}
