@@ -89,6 +89,16 @@ public class RewardFlowTests(BackendFixture fixture)
     }
 
     [Theory, SqliteStore, PostgresStore]
+    public async Task Concurrent_claims_past_the_daily_cap_are_refused_one_by_one_while_the_others_stand(StoreKind kind)
+    {
+        var player = await (await fixture.ServerAsync(kind)).NewPlayer().LoggedInAsync();
+        var replies = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => player.ScreenRewardAsync("150000")));
+        Assert.Equal(33, replies.Count(r => r.Status == 200)); // 33 × 150000 = 4950000 of the 5000000 a day
+        Assert.All(replies.Where(r => r.Status != 200), r => r.AssertRefused(403));
+        Assert.Equal(4_950_000, await player.CurrentBalanceAsync());
+    }
+
+    [Theory, SqliteStore, PostgresStore]
     public async Task Screen_rewards_stop_at_the_daily_cap_and_start_again_the_next_day(StoreKind kind)
     {
         var player = await (await fixture.ServerAsync(kind)).NewPlayer().LoggedInAsync();

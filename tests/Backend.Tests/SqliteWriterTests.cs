@@ -1,0 +1,53 @@
+using Dapper;
+using PaintMaze.Backend.Storage;
+
+namespace PaintMaze.Backend.Tests;
+
+public sealed class SqliteWriterTests : IAsyncLifetime
+{
+    private readonly string path = Path.Combine(Path.GetTempPath(), "paintmaze-writer-" + Guid.NewGuid().ToString("N"), "w.db");
+    private SqliteDatabase database = null!;
+
+    public async Task InitializeAsync()
+    {
+        database = new SqliteDatabase(path);
+        await Migrations.ApplyAsync(database, CancellationToken.None);
+    }
+
+    [Fact]
+    public async Task A_failing_unit_leaves_no_trace_and_the_units_written_with_it_stand()
+    {
+        var units = Enumerable.Range(0, 40).Select(i => database.WriteAsync(async s =>
+        {
+            await s.ExecuteAsync("INSERT INTO service_secrets (name, value) VALUES (@name, 'v')", ("@name", "unit" + i));
+            if (i % 10 == 3)
+                throw new InvalidOperationException("unit " + i);
+            return i;
+        }, CancellationToken.None)).ToList();
+
+        foreach (var (unit, i) in units.Select((u, i) => (u, i)))
+        {
+            if (i % 10 == 3)
+                Assert.Equal("unit " + i, (await Assert.ThrowsAsync<InvalidOperationException>(() => unit)).Message);
+            else
+                Assert.Equal(i, await unit);
+        }
+        var names = await database.ReadAsync(c => c.QueryAsync<string>("SELECT name FROM service_secrets WHERE name LIKE 'unit%'"), CancellationToken.None);
+        Assert.Equal(Enumerable.Range(0, 40).Where(i => i % 10 != 3).Select(i => "unit" + i).Order(), names.Order());
+    }
+
+    [Fact]
+    public async Task Statement_errors_surface_as_the_unit_failing()
+    {
+        await database.WriteAsync(s => s.ExecuteAsync("INSERT INTO service_secrets (name, value) VALUES ('dup', 'v')"), CancellationToken.None);
+        await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() =>
+            database.WriteAsync(s => s.ExecuteAsync("INSERT INTO service_secrets (name, value) VALUES ('dup', 'w')"), CancellationToken.None));
+        Assert.Equal("v", await database.WriteAsync(s => s.ScalarAsync<string>("SELECT value FROM service_secrets WHERE name = 'dup'"), CancellationToken.None));
+    }
+
+    public async Task DisposeAsync()
+    {
+        await database.DisposeAsync();
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+    }
+}
