@@ -49,7 +49,7 @@ public sealed class HostSettings
         if (File.Exists(path))
         {
             try { settings.Apply(JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("not a JSON object")); }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+            catch (Exception e) when (e is JsonException or FormatException or IOException)
             {
                 Log.Warning($"{FileName}: ignored ({e.Message})");
                 settings = new HostSettings();
@@ -65,18 +65,22 @@ public sealed class HostSettings
         {
             switch (key)
             {
-                case "country": country = CheckCountry(value!.GetValue<string>()); break;
-                case "domestic": domestic = value!.GetValue<bool>(); break;
-                case "review": review = value!.GetValue<bool>(); break;
-                case "env": env = CheckEnvironment(value!.GetValue<string>()); break;
-                case "adSeconds": adSeconds = CheckAdSeconds(value!.GetValue<int>()); break;
+                case "country": country = CheckCountry(Read<string>(key, value)); break;
+                case "domestic": domestic = Read<bool>(key, value); break;
+                case "review": review = Read<bool>(key, value); break;
+                case "env": env = CheckEnvironment(Read<string>(key, value)); break;
+                case "adSeconds": adSeconds = CheckAdSeconds(Read<int>(key, value)); break;
                 case "remote":
-                    foreach (var (k, v) in value!.AsObject()) SetRemote(k, v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String ? jv.GetValue<string>() : v?.ToJsonString() ?? "");
+                    if (value is not JsonObject values) throw new FormatException("remote must be an object of key: value");
+                    foreach (var (k, v) in values) SetRemote(k, v is JsonValue jv && jv.TryGetValue<string>(out var text) ? text : v?.ToJsonString() ?? "");
                     break;
                 default: Log.Warning($"{FileName}: unknown setting '{key}' ignored"); break;
             }
         }
     }
+
+    private static T Read<T>(string key, JsonNode? value) =>
+        value is JsonValue v && v.TryGetValue<T>(out var result) ? result : throw new FormatException($"{key} must be a {typeof(T).Name}");
 
     /// <summary>Overrides one remote value; only the seven known keys are accepted.</summary>
     public void SetRemote(string key, string value)

@@ -44,14 +44,21 @@ public sealed class HostCommandLineTests
             Assert.Contains(name, usage);
     }
 
-    [Fact]
-    public void A_broken_settings_file_is_reported_and_the_defaults_used()
+    [Theory]
+    [InlineData("{\"country\":\"mars\"}")]
+    [InlineData("{\"country\":null}")]
+    [InlineData("{\"adSeconds\":\"five\"}")]
+    [InlineData("{\"remote\":[1]}")]
+    [InlineData("[]")]
+    [InlineData("{")]
+    public void A_broken_settings_file_is_reported_and_the_defaults_used(string content)
     {
         var folder = Directory.CreateTempSubdirectory("paintmaze-hostsettings-").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(folder, HostSettings.FileName), "{\"country\":\"mars\"}");
-            Assert.Equal("us", HostSettings.Load(folder).country);
+            File.WriteAllText(Path.Combine(folder, HostSettings.FileName), content);
+            var s = HostSettings.Load(folder);
+            Assert.Equal(("us", HostSettings.DefaultAdSeconds, "1"), (s.country, s.adSeconds, s.remote["remote_show_mrec"]));
         }
         finally { Directory.Delete(folder, true); }
     }
