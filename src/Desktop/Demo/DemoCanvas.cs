@@ -43,6 +43,7 @@ public static class DemoCanvas
         b.onClick.AddListener(() =>
         {
             world.audio.Play("button");
+            Log.Info("demo: paint cleared by the button");
             ball.ClearPaint();
         });
         var label = Element(world, "Label", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 130));
