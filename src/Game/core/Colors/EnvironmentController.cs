@@ -92,7 +92,7 @@ public sealed class EnvironmentController : Component
             Log.Warning($"[EnvironmentController] scenery asset '{asset}' carries no EnvironmentSkin");
         }
 
-        if (LevelController.instance?.CurrentLevel is { } level)
+        if (LevelController.instance is { IsDestroyed: false, CurrentLevel: { } level })
         {
             InitLevel(level);
         }

@@ -52,6 +52,7 @@ internal static class HudLayout
 
         hud.devPanel = BuildDevPanel(root, hud);
         hud.devPanel.SetActive(showDevPanel);
+        hud.SetupUIForScreenRatio();
         return hud;
     }
 

@@ -47,6 +47,7 @@ internal static class LevelCompleteLayout
         Label(stars, "Stars", "\u2605 \u2605 \u2605", 104f, Gold, shadow: true);
 
         screen.boom = BuildBoom(world, camera);
+        screen.SetupUIForScreenRatio();
         root.SetActive(false);
         return screen;
     }

@@ -22,8 +22,6 @@ public sealed class GameUIController : Component
     public Button replayButton = null!;
     public SceneObject devPanel = null!;
 
-    protected override void Start() => SetupUIForScreenRatio();
-
     public void Init(int currentLevelNumber)
     {
         currentLevelText.text = "Level " + currentLevelNumber.ToString(CultureInfo.InvariantCulture);
@@ -33,6 +31,7 @@ public sealed class GameUIController : Component
 
     public void SetLevelProgression(float persentage) => levelProgressionFill.fillAmount = persentage;
 
+    /// <summary>Run once by the scene that creates the HUD.</summary>
     public void SetupUIForScreenRatio() => ScreenRatio.Apply(canvasScalerRef, world.screenWidth, world.screenHeight);
 
     public void HideSkipButton() { }

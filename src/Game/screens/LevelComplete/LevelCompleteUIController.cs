@@ -21,8 +21,7 @@ public sealed class LevelCompleteUIController : Component
     /// <summary>The chain of the level shown last.</summary>
     public LevelCompleteRecord? current { get; private set; }
 
-    protected override void Start() => SetupUIForScreenRatio();
-
+    /// <summary>Run once by the scene that creates the screen.</summary>
     public void SetupUIForScreenRatio() => ScreenRatio.Apply(canvasScalerRef, world.screenWidth, world.screenHeight);
 
     public void Show()

@@ -1,0 +1,134 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Core;
+using PaintMaze.Game.Core.Levels;
+using PaintMaze.Game.Screens.Hud;
+
+namespace PaintMaze.Game.Tests.Screens;
+
+public sealed class HudTests
+{
+    // Start at the left end of a corridor of four cells: one swipe right paints it all.
+    private static GameSceneFixture Corridor() => new(
+        GameSceneFixture.Level("corridor", 0, 0, "...."),
+        GameSceneFixture.Level("next", 0, 0, "..", ".."));
+
+    [Fact]
+    public void A_new_level_shows_its_number_the_next_one_and_an_empty_bar()
+    {
+        using var f = Corridor();
+        Assert.Equal("Level 1", f.hud.currentLevelText.text);
+        Assert.Equal("2", f.hud.nextLevelText.text);
+        // The start cell is painted before the labels are set: the bar still starts empty.
+        Assert.Equal(0f, f.hud.levelProgressionFill.fillAmount);
+
+        f.Play(Vector3Int.Right);
+        Assert.Equal(1f, f.hud.levelProgressionFill.fillAmount);
+        f.Step(200);
+
+        Assert.Equal("Level 2", f.hud.currentLevelText.text);
+        Assert.Equal("3", f.hud.nextLevelText.text);
+        Assert.Equal(0f, f.hud.levelProgressionFill.fillAmount);
+    }
+
+    [Fact]
+    public void The_bar_follows_the_painted_share()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.Level("ell", 0, 0, "#..", "#.#", "..#"));
+        f.Play(Vector3Int.Right);
+        Assert.Equal(0.4f, f.hud.levelProgressionFill.fillAmount, 5);
+    }
+
+    [Fact]
+    public void A_skip_whose_video_is_closed_early_leaves_the_level_running()
+    {
+        using var f = Corridor();
+        f.hud.SkipButton();
+        f.ads.Close(finished: false);
+        f.Step(120);
+
+        Assert.False(f.game.IsLevelComplete);
+        Assert.False(f.complete.canvas.gameObject.activeSelf);
+        Assert.Equal("Level 1", f.hud.currentLevelText.text);
+    }
+
+    [Fact]
+    public void A_watched_skip_video_finishes_the_level_like_winning_it()
+    {
+        using var f = Corridor();
+        f.hud.SkipButton();
+        Assert.False(f.game.IsLevelComplete);
+        f.ads.Close(finished: true);
+
+        Assert.True(f.game.IsLevelComplete);
+        Assert.True(f.complete.canvas.gameObject.activeSelf);
+        // The ball's own finish coming after it changes nothing: one screen, one advance.
+        f.game.FinishLevel(false);
+        f.Step(200);
+        Assert.Equal(1, f.game.CurrentLevelId);
+        Assert.Equal(["BoxReward(1, False)"], f.calls);
+    }
+
+    [Fact]
+    public void The_replay_and_skip_flag_is_set_by_the_first_move_and_cleared_by_finishing_or_replaying()
+    {
+        using var f = new GameSceneFixture(GameSceneFixture.Level("ell", 0, 0, "#..", "#.#", "..#"));
+        Assert.False(UIController.IsReplayAndSkipButtonShown);
+        f.Play(Vector3Int.Right);
+        Assert.True(UIController.IsReplayAndSkipButtonShown);
+
+        f.hud.ReplayButton();
+        Assert.False(UIController.IsReplayAndSkipButtonShown);
+        Assert.Equal(1, f.level.unpaintedCellsAmountOverall - f.level.unpaintedCells.Count);
+
+        f.Play(Vector3Int.Right);
+        UIController.OpenLevelComplete(30, watchedAds: true);
+        Assert.False(UIController.IsReplayAndSkipButtonShown);
+        // The skip and replay buttons stay on screen throughout.
+        Assert.True(f.hud.skipButton.gameObject.activeInHierarchy);
+        Assert.True(f.hud.replayButton.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_row_shows_only_when_asked_for_and_hides_on_its_button(bool dev)
+    {
+        using var f = new GameSceneFixture(new RollerLevelDatabase([GameSceneFixture.Level("one", 0, 0, "..")]), devPanel: dev);
+        Assert.Equal(dev, f.hud.devPanel.activeInHierarchy);
+        f.hud.HideDevButton();
+        Assert.False(f.hud.devPanel.activeInHierarchy);
+    }
+
+    [Theory]
+    // Wider than 1080 : 1920 scales by height; as wide or narrower keeps the laid-out weight.
+    [InlineData(1440, 1920, 0.25f, 1f)]
+    [InlineData(1920, 1080, 0f, 1f)]
+    [InlineData(1081, 1920, 0.5f, 1f)]
+    [InlineData(1080, 1920, 0.25f, 0.25f)]
+    [InlineData(540, 960, 0f, 0f)]
+    [InlineData(1080, 2340, 0.5f, 0.5f)]
+    public void The_screen_ratio_rule(int width, int height, float laidOut, float expected)
+    {
+        using var world = new World();
+        var scaler = world.CreateObject("Canvas").AddComponent<CanvasScaler>();
+        scaler.matchWidthOrHeight = laidOut;
+        ScreenRatio.Apply(scaler, width, height);
+        Assert.Equal(expected, scaler.matchWidthOrHeight);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(540, 960, 0f)]
+    public void Both_screens_apply_the_rule_once_when_created(int width, int height, float expected)
+    {
+        using var f = new GameSceneFixture(new RollerLevelDatabase([GameSceneFixture.Level("one", 0, 0, "..")]), width, height);
+        Assert.Equal(expected, f.hud.canvasScalerRef.matchWidthOrHeight);
+        Assert.Equal(expected, f.complete.canvasScalerRef.matchWidthOrHeight);
+
+        // Not again when the window changes.
+        f.world.screenWidth = height;
+        f.world.screenHeight = width;
+        f.Step();
+        Assert.Equal(expected, f.hud.canvasScalerRef.matchWidthOrHeight);
+    }
+}
