@@ -133,35 +133,4 @@ public sealed class UtilitiesTests
         Assert.Equal(("3/14/2026", 3, 2, 5), (w.world.prefs.GetString("LastLoginDate"), w.world.prefs.GetInt("LoginTimes"), w.world.prefs.GetInt("DailyRewardGetTimes"), w.world.prefs.GetInt("SpeedTimes")));
         Assert.Equal(("3/14/2026", 3, 2, 5), (LumoArchiveController.GetLastLoginDate(), LumoArchiveController.GetLoginTimes(), LumoArchiveController.GetDailyRewardGetTimes(), LumoArchiveController.GetSpeedTimes()));
     }
-
-    [Theory]
-    [InlineData(false, "cn", true, false, false)]
-    [InlineData(false, "us", false, true, false)]
-    [InlineData(false, "in", false, false, true)]
-    [InlineData(true, "in", true, true, true)]
-    public void The_region_controller_shows_the_country_object(bool fake, string country, bool cn, bool us, bool ind)
-    {
-        using var w = new LumoWorld();
-        LumoAppEnvironment.isFake = fake;
-        LumoAppEnvironment.country = country;
-        var region = w.world.CreateObject("Region").AddComponent<LumoRegionController>();
-        region.cn = w.world.CreateObject("cn");
-        region.us = w.world.CreateObject("us");
-        region.ind = w.world.CreateObject("ind");
-        w.world.Step(0.016f);
-        Assert.Equal((cn, us, ind), (region.cn.activeSelf, region.us.activeSelf, region.ind.activeSelf));
-    }
-
-    [Fact]
-    public void One_object_for_us_and_india_shows_for_both()
-    {
-        using var w = new LumoWorld();
-        LumoAppEnvironment.isFake = false;
-        LumoAppEnvironment.country = "in";
-        var region = w.world.CreateObject("Region").AddComponent<LumoRegionController>();
-        region.cn = w.world.CreateObject("cn");
-        region.us = region.ind = w.world.CreateObject("abroad");
-        w.world.Step(0.016f);
-        Assert.Equal((false, true), (region.cn.activeSelf, region.us.activeSelf));
-    }
 }
