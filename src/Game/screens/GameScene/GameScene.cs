@@ -5,7 +5,9 @@ using PaintMaze.Game.Core.Colors;
 using PaintMaze.Game.Core.Levels;
 using PaintMaze.Game.Core.Skins;
 using PaintMaze.Game.Integration;
+using PaintMaze.Game.Screens.ChestRoom;
 using PaintMaze.Game.Screens.Hud;
+using PaintMaze.Game.Screens.Store.Scene;
 
 namespace PaintMaze.Game.Screens.GameScene;
 
@@ -58,6 +60,8 @@ public static class GameScene
         var ui = world.CreateObject("UIController").AddComponent<UIController>();
         ui.gameUIController = HudLayout.Build(world, showDevPanel);
         ui.levelCompleteUIController = LevelCompleteLayout.Build(world, puzzle.cameraController.gameObject);
+        StoreScene.Build(world);
+        ChestRoomLayout.Build(world);
         autoPlayer = null;
         if (autoplayLevels is { } levels)
         {

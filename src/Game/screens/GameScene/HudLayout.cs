@@ -66,12 +66,12 @@ internal static class HudLayout
         (string caption, Action action)[] buttons =
         [
             ("First", hud.FirstLevelDevButton), ("Prev", hud.PrevLevelDevButton), ("Next", hud.NextLevelDevButton),
-            ("Color", hud.ColorDevButton), ("Hide", hud.HideDevButton),
+            ("Color", hud.ColorDevButton), ("Chest", () => HudHooks.OpenChestRoomDev()), ("Hide", hud.HideDevButton),
         ];
         foreach (var (caption, action) in buttons)
         {
             var b = root.world.CreateObject(caption + "DevButton", panel);
-            Rect(b, new Vector2(0f, 1f), Vector2.Zero, new Vector2(190f, 84f));
+            Rect(b, new Vector2(0f, 1f), Vector2.Zero, new Vector2(160f, 84f));
             var image = b.AddComponent<Image>();
             image.color = new Color(0.12f, 0.14f, 0.26f, 0.72f);
             image.cornerRadius = 20f;

@@ -11,4 +11,7 @@ public static class HudHooks
 
     /// <summary><c>CashBagAreaController.HideAllCash</c>: clears the cash labels in flight.</summary>
     public static Action HideAllCash = () => { };
+
+    /// <summary><c>ChestRoomController.OpenChestRoomDev</c>: the developer panel's chest room.</summary>
+    public static Action OpenChestRoomDev = () => { };
 }
