@@ -37,14 +37,11 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     public HostAccount account { get; }
     public HostEventLog events { get; }
 
-    /// <summary>The host's login task once the game has said it is ready (tests wait on it).</summary>
-    public Task? userInfoDelivered { get; private set; }
-
     public string? Invoke(string method, object?[] args)
     {
         switch (method)
         {
-            case "gameInitCompleted": userInfoDelivered = DeliverUserInfoAsync(); return null;
+            case "gameInitCompleted": _ = DeliverUserInfoAsync(); return null;
             case "gameShowRewardVideoAd": ShowRewardedVideo(Channel(args)); return null;
             case "gameShowInterstitialAd": OnMainLoop(() => screens.ShowInterstitial(Channel(args))); return null;
             case "gameToggleBanner": { var (show, channel) = Toggle(args); OnMainLoop(() => screens.ToggleBanner(show, channel)); return null; }

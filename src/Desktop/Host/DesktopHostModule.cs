@@ -15,9 +15,8 @@ public sealed class DesktopHostModule : IDesktopModule
 {
     private EmbeddedBackend? embedded;
     private HostThreadTransport? transport;
-
-    public DesktopHost? host { get; private set; }
-    public HostSettings settings { get; private set; } = new();
+    private DesktopHost? host;
+    private HostSettings settings = new();
 
     /// <summary>Adds the module to the shell and makes the loading scene the first scene.</summary>
     public static DesktopHostModule Install(DesktopApp app)
