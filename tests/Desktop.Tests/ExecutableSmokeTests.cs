@@ -18,17 +18,20 @@ public class ExecutableSmokeTests
         return (repo.FullName, dll);
     }
 
-    private static (int exit, string output) RunGame(string dll, string workDir, params string[] args)
+    private static (int exit, string output) RunGame(string dll, string workDir, params string[] args) =>
+        Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args]);
+
+    private static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }.Concat(args)) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start (install xvfb: scripts/setup.sh --tests)");
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start (for xvfb-run: scripts/setup.sh --tests)");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not exit within 120 s");
+            Assert.Fail($"{program} did not exit within 120 s");
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
@@ -55,5 +58,18 @@ public class ExecutableSmokeTests
             Assert.True(counts[0] < pixels.Length * 0.8, "one colour covers more than 80% of the frame");
         }
         finally { tmp.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(0, "usage: PaintMaze", "--help")]
+    [InlineData(2, "unknown option '--fast'", "--fast")]
+    [InlineData(2, "must be a .png file", "--screenshot", "frame.jpg", "--frames", "1")]
+    [InlineData(1, "cannot use the data folder", "--data-dir", "/proc/no-such-folder", "--frames", "1")]
+    public void Command_line_mistakes_are_reported_before_any_window_opens(int exit, string message, params string[] args)
+    {
+        var (repo, dll) = Locate();
+        var (code, output) = Run("dotnet", repo, [dll, .. args]);
+        Assert.True(code == exit, $"exit code {code}, expected {exit}:\n{output}");
+        Assert.Contains(message, output);
     }
 }

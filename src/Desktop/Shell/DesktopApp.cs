@@ -37,9 +37,24 @@ public sealed class DesktopApp(DesktopOptions options)
     /// <summary>Runs until the window closes or the frame count is reached; the exit code for the process.</summary>
     public int Run()
     {
-        Directory.CreateDirectory(options.dataDir);
+        if (options.screenshot is { } shot && !Screenshot.IsPng(shot))
+        {
+            Console.Error.WriteLine($"PaintMaze: the screenshot '{shot}' must be a .png file");
+            return 2;
+        }
+        IDisposable logFile;
+        try
+        {
+            Directory.CreateDirectory(options.dataDir);
+            logFile = LogSinks.AttachFile(Path.Combine(options.dataDir, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PaintMaze: cannot use the data folder {options.dataDir}: {e.Message}");
+            return 1;
+        }
+        using var _ = logFile;
         LogSinks.AttachConsole();
-        using var logFile = LogSinks.AttachFile(Path.Combine(options.dataDir, LogFileName));
         Log.Info($"data folder {options.dataDir}; assets {assetsFolder ?? "(none found)"}");
         RaylibAudio? audio = null;
         UiPainter? ui = null;

@@ -5,10 +5,11 @@ namespace PaintMaze.Desktop.Shell;
 /// <summary>Saves what has been drawn so far this frame (call before the frame ends) as a PNG.</summary>
 public static class Screenshot
 {
+    public static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
     public static void Save(string path)
     {
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new IOException($"screenshot '{path}' must be a .png file");
+        if (!IsPng(path)) throw new IOException($"screenshot '{path}' must be a .png file");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
