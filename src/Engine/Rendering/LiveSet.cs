@@ -11,7 +11,6 @@ public sealed class LiveSet<T> where T : class
 
     public int Count => items.Count;
     public T this[int i] => items[i];
-    public IReadOnlyList<T> Items => items;
     public bool Contains(T item) => index.ContainsKey(item);
 
     internal void Add(T item)

@@ -67,6 +67,11 @@ public class CameraTests
         Assert.Equal(540f / 960f, cam.aspect, 5);
         world.screenWidth = 960;
         Assert.Equal(1f, cam.aspect, 5);
+        cam.aspect = 2f;
+        world.screenWidth = 540;
+        Assert.Equal(2f, cam.aspect, 5);
+        cam.ResetAspect();
+        Assert.Equal(540f / 960f, cam.aspect, 5);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void Play_starts_child_effects_and_deactivation_clears_particles()
+    public void Play_starts_child_effects_deactivation_clears_particles_and_reactivation_can_replay()
     {
         var (world, fx) = Make();
         using var _ = world;
@@ -74,5 +74,11 @@ public class ParticleEffectTests
         fx.gameObject.SetActive(false);
         Assert.Empty(fx.Particles);
         Assert.Empty(child.Particles);
+
+        // A pooled effect set to play on activation bursts each time it is handed out again.
+        child.playOnEnable = true;
+        fx.gameObject.SetActive(true);
+        Assert.Equal(4, child.Particles.Count);
+        Assert.Empty(fx.Particles);
     }
 }
