@@ -17,8 +17,6 @@ internal sealed class SqliteDatabase : Database
     private readonly string connectionString;
     private readonly BlockingCollection<WriteUnit> queue = new();
     private readonly Thread writerThread;
-    private readonly CancellationTokenSource stopping = new();
-    private readonly Task checkpointer;
 
     public SqliteDatabase(string path)
     {
@@ -34,7 +32,6 @@ internal sealed class SqliteDatabase : Database
         Description = "SQLite " + full;
         writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
         writerThread.Start();
-        checkpointer = Task.Run(CheckpointLoopAsync);
     }
 
     public override SqlDialect Dialect => SqlDialect.Sqlite;
@@ -78,9 +75,9 @@ internal sealed class SqliteDatabase : Database
         await connection.OpenAsync(ct);
         await using var pragma = connection.CreateCommand();
         // WAL lets readers run beside the writer; NORMAL syncs at checkpoints, which WAL keeps crash-safe.
-        // The writer never checkpoints itself (a checkpoint would stall every waiting write): the
-        // checkpointer does it beside the writer.
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0;";
+        // The writer checkpoints every 1000 pages: a checkpoint beside it could never finish while
+        // writes keep coming, and the log would grow without bound.
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=1000;";
         await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
@@ -166,41 +163,13 @@ internal sealed class SqliteDatabase : Database
 
     private static void Execute(SqlSession session, string sql) => session.ExecuteAsync(sql).GetAwaiter().GetResult();
 
-    /// <summary>Copies committed pages from the WAL into the database file once a second, without blocking the writer.</summary>
-    private async Task CheckpointLoopAsync()
-    {
-        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stopping.Token))
-            {
-                try
-                {
-                    await using var connection = await OpenForWritingAsync(stopping.Token);
-                    await using var checkpoint = connection.CreateCommand();
-                    checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                    await checkpoint.ExecuteNonQueryAsync(stopping.Token);
-                }
-                catch (SqliteException)
-                {
-                    // Busy or failing now; the next tick tries again, and the WAL keeps every commit meanwhile.
-                }
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
-
-    public override async ValueTask DisposeAsync()
+    public override ValueTask DisposeAsync()
     {
         queue.CompleteAdding();
         writerThread.Join();
         queue.Dispose();
-        await stopping.CancelAsync();
-        await checkpointer;
-        stopping.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        return ValueTask.CompletedTask;
     }
 
     private abstract class WriteUnit
