@@ -25,8 +25,8 @@ public sealed class EmbeddedBackendTests : IDisposable
             Assert.Matches("^[A-Za-z0-9]{28}$", production.Password);
             Assert.Same(debug, first.ActiveCredentials);
             if (!OperatingSystem.IsWindows())
-                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite,
-                    File.GetUnixFileMode(Path.Combine(dataDir, CredentialsFile.FileName)));
+                foreach (var file in new[] { CredentialsFile.FileName, EmbeddedBackend.DatabaseFileName })
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dataDir, file)));
 
             var player = await Player(first).LoggedInAsync();
             deviceId = player.DeviceId;

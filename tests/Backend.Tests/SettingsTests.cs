@@ -13,7 +13,7 @@ public class SettingsTests
         var defaults = new BackendSettings();
         Assert.Equal(defaults.Environment, shipped.Environment);
         Assert.Equal(defaults.TimestampWindowSeconds, shipped.TimestampWindowSeconds);
-        Assert.Equal(defaults.Database.SqlitePath, shipped.Database.SqlitePath);
+        Assert.Equal(defaults.Database.EffectiveSqlitePath, shipped.Database.EffectiveSqlitePath);
         Assert.Equal(defaults.Rewards.EffectiveLevelAmounts, shipped.Rewards.EffectiveLevelAmounts);
         Assert.Equal(defaults.Rewards.EffectivePackageIds, shipped.Rewards.EffectivePackageIds);
         Assert.Equal(

@@ -76,8 +76,7 @@ internal static class BackendApp
         logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.BadRequests", LogLevel.Warning);
     }
 
+    // Beside the SQLite file; with PostgreSQL, where that file would be (the user's data folder).
     private static string CredentialsFolder(DatabaseSettings database) =>
-        database.UsesPostgres
-            ? Directory.GetCurrentDirectory()
-            : Path.GetDirectoryName(Path.GetFullPath(database.SqlitePath))!;
+        Path.GetDirectoryName(Path.GetFullPath(database.EffectiveSqlitePath))!;
 }

@@ -26,9 +26,9 @@ internal static class OperatorCommands
             await output.WriteLineAsync("usage: accounts | ledger ACCOUNT | revoke ACCOUNT   (ACCOUNT is the number \"accounts\" lists)");
             return 2;
         }
-        if (!settings.Database.UsesPostgres && !File.Exists(settings.Database.SqlitePath))
+        if (!settings.Database.UsesPostgres && !File.Exists(settings.Database.EffectiveSqlitePath))
         {
-            await output.WriteLineAsync($"No database at {Path.GetFullPath(settings.Database.SqlitePath)}.");
+            await output.WriteLineAsync($"No database at {Path.GetFullPath(settings.Database.EffectiveSqlitePath)}.");
             return 1;
         }
         await using var database = Database.Open(settings.Database);

@@ -33,8 +33,6 @@ public sealed class BackendSettings
     {
         if (TimestampWindowSeconds is < 1 or > 3600)
             throw new InvalidOperationException("Backend:TimestampWindowSeconds must be between 1 and 3600.");
-        if (!Database.UsesPostgres && string.IsNullOrWhiteSpace(Database.SqlitePath))
-            throw new InvalidOperationException("Backend:Database:SqlitePath is empty and no PostgreSQL connection string is set.");
         if (Database.PostgresPoolSize is < 1 or > 1000)
             throw new InvalidOperationException("Backend:Database:PostgresPoolSize must be between 1 and 1000.");
         Rewards.Validate();
@@ -58,8 +56,19 @@ public sealed class CredentialSettings
 
 public sealed class DatabaseSettings
 {
-    /// <summary>SQLite file used when no PostgreSQL connection string is set; relative to the working directory.</summary>
-    public string SqlitePath { get; set; } = "paintmaze-backend.db";
+    /// <summary>
+    /// SQLite file used when no PostgreSQL connection string is set (a relative path is taken from
+    /// the working directory). Empty means the default in the user's data folder, not whatever
+    /// folder the service happens to be started from.
+    /// </summary>
+    public string SqlitePath { get; set; } = "";
+
+    /// <summary>The configured SQLite path, or the default when none is set.</summary>
+    public string EffectiveSqlitePath => string.IsNullOrWhiteSpace(SqlitePath) ? DefaultSqlitePath : SqlitePath;
+
+    public static string DefaultSqlitePath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            "paint-maze-backend", "backend.db");
 
     public string PostgresConnectionString { get; set; } = "";
 

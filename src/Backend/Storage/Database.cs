@@ -32,7 +32,7 @@ internal abstract class Database : IAsyncDisposable
     public static Database Open(Settings.DatabaseSettings settings) =>
         settings.UsesPostgres
             ? new PostgresDatabase(settings.PostgresConnectionString, settings.PostgresPoolSize)
-            : new SqliteDatabase(settings.SqlitePath);
+            : new SqliteDatabase(settings.EffectiveSqlitePath);
 }
 
 internal enum SqlDialect { Sqlite, Postgres }

@@ -22,6 +22,7 @@ internal sealed class SqliteDatabase : Database
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        CreateOwnerOnly(full);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = full,
@@ -32,6 +33,25 @@ internal sealed class SqliteDatabase : Database
         Description = "SQLite " + full;
         writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
         writerThread.Start();
+    }
+
+    // The file holds the service secret the mac keys derive from; SQLite gives its -wal and -shm
+    // files the same permissions.
+    private static void CreateOwnerOnly(string path)
+    {
+        if (File.Exists(path) || OperatingSystem.IsWindows())
+            return;
+        try
+        {
+            using var _ = new FileStream(path, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            });
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Another process created it first.
+        }
     }
 
     public override SqlDialect Dialect => SqlDialect.Sqlite;
