@@ -34,6 +34,8 @@ public sealed class StoreControllerBehaviour : Component
             if (store.IsProductUnlocked(id))
                 StoreProductLook.Apply(store.GetProduct(id));
         }
+
+        StartScreen.OpenWhenStarted(world);
     }
 
     public void OnApplicationFocus(bool hasFocus) => store.OnApplicationFocus(hasFocus);

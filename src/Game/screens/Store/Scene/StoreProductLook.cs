@@ -19,7 +19,16 @@ public static class StoreProductLook
         }
     }
 
-    public static void DressBall(CharacterSkinProduct product) => LevelController.instance?.ChangeBallSkin(product.skinAsset);
+    // A controller left over from an unloaded scene is skipped.
+    public static void DressBall(CharacterSkinProduct product)
+    {
+        if (LevelController.instance is { IsDestroyed: false } level)
+            level.ChangeBallSkin(product.skinAsset);
+    }
 
-    public static void ShowScenery(EnvironmentSkinProduct product) => EnvironmentController.instance?.SetEnvironment(product);
+    public static void ShowScenery(EnvironmentSkinProduct product)
+    {
+        if (EnvironmentController.instance is { IsDestroyed: false } environment)
+            environment.SetEnvironment(product);
+    }
 }

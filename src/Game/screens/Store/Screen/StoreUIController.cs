@@ -271,7 +271,7 @@ public sealed class StoreUIController : Component
         isAnimationRunning = true;
         var stepDelay = ROULETTE_FIRST_STEP;
         var candidates = closedSkinsOnCurrentPageIndexes;
-        var pick = candidates[world.random.Range(0, candidates.Count)];
+        var pick = RoulettePick.First(candidates, world.random);
         var products = skinsOnCurrentPageList;
         var tiles = pagesList[currentPageIndex].storeItemsList;
 
@@ -283,11 +283,7 @@ public sealed class StoreUIController : Component
                 .SetEase(Ease.Linear).SetTarget(this);
             while (stepDelay < ROULETTE_LAST_STEP)
             {
-                // The old pick sits out one draw, so two highlights in a row are never the same tile.
-                candidates.Remove(pick);
-                var next = candidates[world.random.Range(0, candidates.Count)];
-                candidates.Add(pick);
-                pick = next;
+                pick = RoulettePick.Next(candidates, pick, world.random);
                 for (var i = 0; i < tiles.Count; i++)
                     tiles[i].SetHighlightState(i == pick);
                 yield return Wait.Seconds(stepDelay);

@@ -1,0 +1,30 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Screens.Hud;
+using PaintMaze.Game.Screens.Store.Screen;
+
+namespace PaintMaze.Game.Screens.Store.Scene;
+
+/// <summary>A screen to open as soon as the game scene runs (the desktop's --open, for previews and screenshots).</summary>
+public static class StartScreen
+{
+    public const string STORE = "store";
+    public const string CHEST = "chest";
+    public static readonly string[] Names = [STORE, CHEST];
+
+    /// <summary>One of <see cref="Names"/>, or null to open nothing.</summary>
+    public static string? requested;
+
+    /// <summary>Opens the requested screen once the scene's objects have started.</summary>
+    internal static void OpenWhenStarted(World world)
+    {
+        if (requested is not { } name)
+            return;
+        world.delayed.Schedule(0f, () =>
+        {
+            if (name == STORE)
+                StoreUIController.OpenStore();
+            else if (name == CHEST)
+                HudHooks.OpenChestRoomDev();
+        });
+    }
+}
