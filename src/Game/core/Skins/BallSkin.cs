@@ -113,6 +113,14 @@ public sealed class BallSkin : Component, IBallSkin
         splash.localPosition = new System.Numerics.Vector3(0f, -0.38f, 0f);
         splash.GetComponent<ParticleEffect>()?.Play();
         particleSplash = splash;
+        if (isBall)
+        {
+            // A plain ball put on mid-level takes the body colour that goes with the level's paint.
+            foreach (var body in gameObject.GetComponentsInChildren<ChangeColor>())
+            {
+                body.SelectColor(index);
+            }
+        }
     }
 
     public void HideSplash()

@@ -43,16 +43,12 @@ public sealed class BallSkinController : Component
             colors.ApplyPreset(preset);
         }
 
+        // The splash of choice i also tints the body with choice i.
         if (GetComponent<BallSkin>() is { } skin)
         {
             skin.colorIndex = i;
             skin.ResetColor();
             skin.SetSplash(i);
-        }
-
-        foreach (var body in gameObject.GetComponentsInChildren<ChangeColor>())
-        {
-            body.SelectColor(i);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace PaintMaze.Game.Core.Skins;
 /// <summary>
 /// The ball skins, registered as assets by name so the store's products and
 /// <c>LevelController.ChangeBallSkin</c> can create them: four plain balls with their colour
-/// choices and one character. Registering them also installs the skin hooks of the puzzle core.
+/// choices and nine characters. Registering them also installs the skin hooks of the puzzle core.
 /// </summary>
 public static class SkinAssets
 {
@@ -16,10 +16,18 @@ public static class SkinAssets
     public const string Ocean = "Ball_Ocean";
     public const string Sunset = "Ball_Sunset";
     public const string Chick = "Character_Chick";
+    public const string Penguin = "Character_Penguin";
+    public const string Frog = "Character_Frog";
+    public const string Panda = "Character_Panda";
+    public const string Robot = "Character_Robot";
+    public const string Bee = "Character_Bee";
+    public const string Pig = "Character_Pig";
+    public const string Ladybug = "Character_Ladybug";
+    public const string Owl = "Character_Owl";
 
     public const string DefaultBall = Classic;
     public static readonly string[] PlainBalls = [Classic, Candy, Ocean, Sunset];
-    public static readonly IReadOnlyList<string> Characters = [Chick];
+    public static readonly IReadOnlyList<string> Characters = [Chick, Penguin, Frog, Panda, Robot, Bee, Pig, Ladybug, Owl];
 
     private const float BodyDiameter = 0.86f;
 
@@ -44,7 +52,11 @@ public static class SkinAssets
         AddPlainBall(world, Candy, 4, [.. Enumerable.Repeat(Color.White, 4)], ring: i => Paint[i]);
         AddPlainBall(world, Ocean, 5, Shade(Paint, 0.65f), ring: _ => Color.White);
         AddPlainBall(world, Sunset, 6, Shade(Paint, 0.9f), ring: _ => Color.FromHex("#FFE8A3"));
-        AddChick(world);
+        foreach (var (name, parts) in CharacterModels.All)
+        {
+            AddCharacter(world, name, parts);
+        }
+
         PuzzleHooks.skins = new SkinHooks();
     }
 
@@ -54,7 +66,7 @@ public static class SkinAssets
         world.assets.RegisterTemplate(name, w =>
         {
             var root = w.CreateObject(name);
-            var bodyMaterial = new Material(name + ".Body", Color.White);
+            var bodyMaterial = new Material(name + ".Body", Color.White) { mainColor = bodyColors[0] };
             var body = Primitive.Create(w, "Body", MeshKind.Sphere, bodyMaterial, root);
             body.localScale = new Vector3(BodyDiameter);
             body.localPosition = new Vector3(0f, BodyDiameter / 2f - 0.5f, 0f);
@@ -63,7 +75,7 @@ public static class SkinAssets
             changeColor.colors = bodyColors[..choices];
             if (ring != null)
             {
-                var ringMaterial = new Material(name + ".Ring", ring(0));
+                var ringMaterial = new Material(name + ".Ring", Color.White) { mainColor = ring(0) };
                 var band = Primitive.Create(w, "Band", MeshKind.Cylinder, ringMaterial, body);
                 band.localScale = new Vector3(1.02f, 0.16f, 1.02f);
                 // The band takes the choice's colour through the same switch as the body.
@@ -87,21 +99,24 @@ public static class SkinAssets
             return root;
         });
 
-    // A round yellow chick: body, head, beak, eyes and a crest, on a model that the animator waddles.
-    private static void AddChick(World world) =>
-        world.assets.RegisterTemplate(Chick, w =>
+    // A character: its model on a child that the animator waddles, so the skin's own turn is left to the facing.
+    private static void AddCharacter(World world, string name, ModelPart[] parts) =>
+        world.assets.RegisterTemplate(name, w =>
         {
-            var root = w.CreateObject(Chick);
+            var root = w.CreateObject(name);
             var model = w.CreateObject("Model", root);
-            var feathers = new Material("Chick.Feathers", Color.FromHex("#FFD84D"));
-            var beak = new Material("Chick.Beak", Color.FromHex("#FF8A2A"));
-            var eye = new Material("Chick.Eye", Color.FromHex("#2B2B3A"));
-            Part(model, "Body", MeshKind.Sphere, feathers, new(0f, -0.15f, 0f), new(0.72f, 0.66f, 0.72f));
-            Part(model, "Head", MeshKind.Sphere, feathers, new(0f, 0.28f, 0.05f), new(0.48f, 0.46f, 0.48f));
-            Part(model, "Beak", MeshKind.Cone, beak, new(0f, 0.26f, 0.32f), new(0.14f, 0.2f, 0.14f), new(90f, 0f, 0f));
-            Part(model, "EyeL", MeshKind.Sphere, eye, new(-0.12f, 0.36f, 0.24f), new(0.08f, 0.08f, 0.08f));
-            Part(model, "EyeR", MeshKind.Sphere, eye, new(0.12f, 0.36f, 0.24f), new(0.08f, 0.08f, 0.08f));
-            Part(model, "Crest", MeshKind.Cone, beak, new(0f, 0.55f, 0.02f), new(0.12f, 0.16f, 0.12f));
+            var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var p = parts[i];
+                if (!materials.TryGetValue(p.color, out var material))
+                {
+                    material = materials[p.color] = new Material($"{name}.{p.color}", Color.FromHex(p.color));
+                }
+
+                Part(model, $"Part{i}", p.mesh, material, p.position, p.scale, p.euler);
+            }
+
             var animator = root.AddComponent<SkinAnimator>();
             animator.model = model;
             var skin = root.AddComponent<BallSkin>();

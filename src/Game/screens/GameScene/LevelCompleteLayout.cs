@@ -63,7 +63,7 @@ internal static class LevelCompleteLayout
             var o = first == null ? boom : world.CreateObject("Confetti", boom);
             var effect = o.AddComponent<ParticleEffect>();
             effect.startColor = color;
-            effect.endColor = color.WithAlpha(0.2f);
+            effect.endColor = color;
             effect.burstCount = 30;
             effect.duration = 0.05f;
             effect.lifetime = 1.3f;

@@ -140,6 +140,18 @@ public sealed class SkinColourTests
     }
 
     [Fact]
+    public void Every_skin_and_scenery_the_store_sells_exists()
+    {
+        var assets = AssetStore.FindAssetsFolder(AppContext.BaseDirectory) ?? throw new DirectoryNotFoundException("no assets folder");
+        var catalogue = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(assets, "store", "catalogue.json")))!;
+        var sold = catalogue["products"]!.AsArray().Select(p => p!["skinAsset"]?.GetValue<string>()).OfType<string>().ToList();
+        Assert.NotEmpty(sold);
+
+        using var f = Fixture();
+        Assert.All(sold, name => Assert.True(f.world.assets.HasTemplate(name), $"the store sells '{name}', which is not registered"));
+    }
+
+    [Fact]
     public void Every_skin_and_splash_is_registered_by_name()
     {
         using var f = Fixture();
@@ -147,6 +159,6 @@ public sealed class SkinColourTests
         Assert.All(Enumerable.Range(0, SplashEffects.COUNT), i => Assert.True(f.world.assets.HasTemplate(SplashEffects.Name(i))));
         Assert.Equal(SkinAssets.DefaultBall, PuzzleHooks.skins.GetSkin(-1));
         Assert.Equal(SkinAssets.Chick, PuzzleHooks.skins.GetSkin(0));
-        Assert.Null(PuzzleHooks.skins.GetSkin(5));
+        Assert.Null(PuzzleHooks.skins.GetSkin(SkinAssets.Characters.Count));
     }
 }
