@@ -26,9 +26,14 @@ public static class Program
         Game.Screens.GameScene.GameScene.showDevPanel = options.dev;
         Game.Integration.GameScenes.RegisterGameScene(Game.Screens.GameScene.GameScene.Build);
         Game.Screens.GameScene.GameScene.autoplayLevels = options.autoplay;
-        // An autoplay run ends half a second after the bot's last win, so its last frame shows the level-complete screen.
-        var framesAfterLastWin = 0;
-        app.isDone = () => Game.Screens.GameScene.GameScene.autoPlayer is { IsDone: true } && ++framesAfterLastWin > 30;
+        // An autoplay run ends 0.6 s of game time after the bot's last win, so its last frame shows the level-complete screen.
+        double? lastWin = null;
+        app.isDone = () =>
+        {
+            if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
+            lastWin ??= bot.world.clock.time;
+            return bot.world.clock.time - lastWin >= 0.6;
+        };
         // Starts in the loading scene; the game scene follows once the host has delivered the user info.
         Host.DesktopHostModule.Install(app);
         return app.Run();
