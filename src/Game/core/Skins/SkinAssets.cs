@@ -34,7 +34,7 @@ public static class SkinAssets
     // Painted floor colours by choice: the hues of the splash effects, softened for large areas.
     private static readonly Color[] Paint =
     [
-        Color.FromHex("#6FDDF7"), Color.FromHex("#FF5C6C"), Color.FromHex("#FF9F40"), Color.FromHex("#FFD83A"),
+        Color.FromHex("#45CBF0"), Color.FromHex("#FF5C6C"), Color.FromHex("#FF9F40"), Color.FromHex("#FFD83A"),
         Color.FromHex("#5EDB72"), Color.FromHex("#3D9DF2"), Color.FromHex("#E45FE0"),
     ];
 
