@@ -68,11 +68,11 @@ internal sealed class RewardEndpoints(
 
     private async Task<IResult> ClaimAsync(HttpContext http, string? packageId, Func<SignedRequest, Credit?> creditOf)
     {
-        if (packageId is not null && !rewards.EffectivePackageIds.Contains(packageId))
-            return Refuse(http, Refusal.UnknownPackage);
         var (verified, refusal) = await verifier.VerifyAsync(http.Request, deviceLogin: false);
         if (verified is null)
             return Refuse(http, refusal!.Value);
+        if (packageId is not null && !rewards.EffectivePackageIds.Contains(packageId))
+            return Refuse(http, Refusal.UnknownPackage);
         if (creditOf(verified.Request) is not { } credit)
             return Refuse(http, Refusal.Malformed);
         var outcome = await store.CreditAsync(verified.TokenHash, NonceOf(verified), credit, http.RequestAborted);
