@@ -53,12 +53,14 @@ public sealed class ChestRoomController : Component
     public SceneObject extraKeysPanelObject = null!;
     public CanvasGroup extraKeysPanelCanvasGroup = null!;
     public SceneObject closeChestRoomButton = null!;
+    public Button? extraKeysButton;
     public Image mainPrizeImage = null!;
     public SceneObject mainPrizeCoins = null!;
     public ICoinBalance coinBalance = SettingsCoinBalance.Instance;
 
     private Tween? keyPulse;
     private DelayedCalls.Entry? delayedClose;
+    private int visit;
 
     public StoreProduct? mainPrize { get; private set; }
     public int keysLeft { get; private set; }
@@ -92,6 +94,7 @@ public sealed class ChestRoomController : Component
     {
         delayedClose?.Cancel();
         StopPanelFades();
+        visit++;
         mainPrize = prize;
         extraKeysUsed = false;
         isTopPrizeOwned = false;
@@ -118,6 +121,8 @@ public sealed class ChestRoomController : Component
         extraKeysPanelCanvasGroup.alpha = 0f;
         extraKeysPanelObject.SetActive(false);
         closeChestRoomButton.SetActive(false);
+        if (extraKeysButton != null)
+            extraKeysButton.interactable = true;
     }
 
     public void OnChestClick(ChestUIBehaviour chest)
@@ -147,9 +152,23 @@ public sealed class ChestRoomController : Component
         GetExtraKeys();
     }
 
-    public void GetExtraKeys() => world.ads.ShowRewardedVideo(finished =>
+    /// <summary>One video per visit, offered once the keys are spent: a video closed early uses the offer up too.</summary>
+    public void GetExtraKeys()
     {
+        if (extraKeysUsed || keysLeft > 0)
+            return;
+        var thisVisit = visit;
+        world.ads.ShowRewardedVideo(finished => OnExtraKeysVideo(thisVisit, finished));
+    }
+
+    // An answer that comes after the visit has ended, or a second answer, changes nothing.
+    private void OnExtraKeysVideo(int ofVisit, bool finished)
+    {
+        if (ofVisit != visit || extraKeysUsed)
+            return;
         extraKeysUsed = true;
+        if (extraKeysButton != null)
+            extraKeysButton.interactable = false;
         if (!finished)
             return;
         AddExtraKeys(extraKeysAmount);
@@ -160,7 +179,7 @@ public sealed class ChestRoomController : Component
             extraKeysPanelObject.SetActive(false);
             keysPanelCanvasGroup.DOFade(1f, PANEL_FADE_TIME).OnComplete(() => closeChestRoomButton.SetActive(false));
         });
-    });
+    }
 
     public void CloseChestRoomButton() => CloseChestRoom();
 

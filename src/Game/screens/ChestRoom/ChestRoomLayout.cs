@@ -23,7 +23,8 @@ public static class ChestRoomLayout
     private static readonly Color Gold = Color.FromHex("#FFC93C");
     private static readonly Color Video = Color.FromHex("#FF8A3D");
 
-    public static ChestRoomController Build(World world)
+    /// <param name="configure">Adjusts the room's settings before it wakes.</param>
+    public static ChestRoomController Build(World world, Action<ChestRoomController>? configure = null)
     {
         var root = Canvas(world, "ChestRoomCanvas", SORTING_ORDER, out var scaler);
         // Filled in before it wakes, as a scene layout would be.
@@ -44,6 +45,7 @@ public static class ChestRoomLayout
         BuildKeys(root, room);
         BuildExtraKeysOffer(root, room);
 
+        configure?.Invoke(room);
         root.SetActive(true);
         return room;
     }
@@ -186,8 +188,9 @@ public static class ChestRoomLayout
         var caption = world.CreateObject("Caption", panel);
         Rect(caption, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(760f, 60f));
         Label(caption, "Text", "Out of keys!", 50f, Color.White);
-        var button = Button(panel, "GetExtraKeysButton", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(560f, 150f),
-            Video, Color.White, 48f, room.GetExtraKeysButton).gameObject;
+        room.extraKeysButton = Button(panel, "GetExtraKeysButton", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(560f, 150f),
+            Video, Color.White, 48f, room.GetExtraKeysButton);
+        var button = room.extraKeysButton.gameObject;
         var text = world.CreateObject("Text", button);
         Rect(text, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(380f, 80f));
         Label(text, "Caption", "\u25B6  3 more keys", 50f, Color.White);
