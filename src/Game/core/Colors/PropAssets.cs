@@ -5,7 +5,7 @@ namespace PaintMaze.Game.Core.Colors;
 
 /// <summary>
 /// The scenery props, registered as assets by name: trees, bushes, rocks, flowers, fences,
-/// snowmen, cacti, palms, shells, mushrooms and beach umbrellas, each made of a few primitives with shared, preset-coloured materials.
+/// snowmen, cacti, palms and shells, each made of a few primitives with shared, preset-coloured materials.
 /// </summary>
 public static class PropAssets
 {
@@ -23,10 +23,6 @@ public static class PropAssets
     public const string PalmTree = "Prop_PalmTree";
     public const string SandRock = "Prop_SandRock";
     public const string Shell = "Prop_Shell";
-    public const string BlossomTree = "Prop_BlossomTree";
-    public const string Mushroom = "Prop_Mushroom";
-    public const string Umbrella = "Prop_Umbrella";
-    public const string Starfish = "Prop_Starfish";
 
     public static void Register(World world, PropMaterials m)
     {
@@ -49,31 +45,11 @@ public static class PropAssets
         var sandRock = m.Get("desert.rock", Color.FromHex("#E0A96D"));
         var shell = m.Get("desert.shell", Color.FromHex("#FFC6D3"));
 
-        AddRoundTree(world, RoundTree, trunk, leaf, leafDark);
-        AddRoundTree(world, BlossomTree, trunk, m.Get("blossom.crown", Color.FromHex("#FFB3CF")), m.Get("blossom.crownDark", Color.FromHex("#FF8DB8")));
-        var mushroomCap = m.Get("forest.mushroom", Color.FromHex("#F2545B"));
-        var mushroomStem = m.Get("forest.stem", Color.FromHex("#FFF1DC"));
-        Add(world, Mushroom, o =>
+        Add(world, RoundTree, o =>
         {
-            Part(o, "Stem", MeshKind.Cylinder, mushroomStem, V(0, 0.12f, 0), V(0.12f, 0.24f, 0.12f));
-            Part(o, "Cap", MeshKind.Sphere, mushroomCap, V(0, 0.26f, 0), V(0.36f, 0.2f, 0.36f));
-            Part(o, "Dot", MeshKind.Sphere, mushroomStem, V(0.08f, 0.33f, 0.06f), V(0.07f, 0.05f, 0.07f));
-        });
-        var canopy = m.Get("beach.umbrella", Color.FromHex("#FF6B6B"));
-        var pole = m.Get("beach.pole", Color.FromHex("#FFFFFF"));
-        Add(world, Umbrella, o =>
-        {
-            Part(o, "Pole", MeshKind.Cylinder, pole, V(0, 0.55f, 0), V(0.05f, 1.1f, 0.05f));
-            Part(o, "Canopy", MeshKind.Cone, canopy, V(0, 1.2f, 0), V(1.2f, 0.35f, 1.2f));
-            Part(o, "Towel", MeshKind.Cube, pole, V(0.45f, 0.01f, 0.2f), V(0.45f, 0.02f, 0.8f));
-        });
-        var starfish = m.Get("beach.starfish", Color.FromHex("#FF9F5A"));
-        Add(world, Starfish, o =>
-        {
-            for (var i = 0; i < 5; i++)
-            {
-                Part(o, "Arm" + i, MeshKind.Sphere, starfish, V(0, 0.03f, 0), V(0.09f, 0.05f, 0.42f), V(0, i * 72f, 0));
-            }
+            Part(o, "Trunk", MeshKind.Cylinder, trunk, V(0, 0.45f, 0), V(0.22f, 0.9f, 0.22f));
+            Part(o, "Crown", MeshKind.Sphere, leaf, V(0, 1.25f, 0), V(1.1f, 1f, 1.1f));
+            Part(o, "Crown2", MeshKind.Sphere, leafDark, V(0.3f, 1.05f, 0.2f), V(0.7f, 0.65f, 0.7f));
         });
         Add(world, PineTree, o =>
         {
@@ -162,14 +138,6 @@ public static class PropAssets
             Part(o, "Shell", MeshKind.Cone, shell, V(0, 0.08f, 0), V(0.3f, 0.16f, 0.3f));
         });
     }
-
-    private static void AddRoundTree(World world, string name, Material trunk, Material crown, Material crownShade) =>
-        Add(world, name, o =>
-        {
-            Part(o, "Trunk", MeshKind.Cylinder, trunk, V(0, 0.45f, 0), V(0.22f, 0.9f, 0.22f));
-            Part(o, "Crown", MeshKind.Sphere, crown, V(0, 1.25f, 0), V(1.1f, 1f, 1.1f));
-            Part(o, "Crown2", MeshKind.Sphere, crownShade, V(0.3f, 1.05f, 0.2f), V(0.7f, 0.65f, 0.7f));
-        });
 
     private static void Add(World world, string name, Action<SceneObject> build) =>
         world.assets.RegisterTemplate(name, w =>

@@ -5,8 +5,7 @@ using static PaintMaze.Game.Core.Colors.PropShapes;
 namespace PaintMaze.Game.Core.Colors;
 
 /// <summary>
-/// The sceneries, registered as assets by name: a meadow, a winter forest, a desert oasis, a
-/// beach, a deep forest and a blossom garden.
+/// The sceneries, registered as assets by name: a meadow, a winter forest and a desert oasis.
 /// Each is a wide ground with four side pieces whose props fill the land beyond the grid's
 /// corners like the blades of a pinwheel, so any grid size is framed on every side.
 /// </summary>
@@ -15,11 +14,8 @@ public static class SceneryAssets
     public const string Meadow = "Environment_Meadow";
     public const string Winter = "Environment_Winter";
     public const string Desert = "Environment_Desert";
-    public const string Beach = "Environment_Beach";
-    public const string Forest = "Environment_Forest";
-    public const string Blossom = "Environment_Blossom";
 
-    public static readonly string[] All = [Meadow, Winter, Desert, Beach, Forest, Blossom];
+    public static readonly string[] All = [Meadow, Winter, Desert];
 
     private const float GroundSize = 400f;
     private const float GroundHeight = -0.06f;
@@ -39,15 +35,6 @@ public static class SceneryAssets
         Add(world, Desert, m.Get("desert.ground", Color.FromHex("#F7DC9C")), 37,
             big: [new(PropAssets.PalmTree, 1f), new(PropAssets.Cactus, 1f), new(PropAssets.Cactus, 0.8f)],
             small: [new(PropAssets.SandRock, 1f), new(PropAssets.Shell, 1.2f), new(PropAssets.Bush, 0.7f)]);
-        Add(world, Beach, m.Get("beach.sand", Color.FromHex("#FBE7AE")), 41,
-            big: [new(PropAssets.PalmTree, 1f), new(PropAssets.Umbrella, 1f), new(PropAssets.PalmTree, 0.8f)],
-            small: [new(PropAssets.Shell, 1.2f), new(PropAssets.Starfish, 1f), new(PropAssets.SandRock, 0.7f)]);
-        Add(world, Forest, m.Get("forest.ground", Color.FromHex("#6CC25A")), 53,
-            big: [new(PropAssets.PineTree, 1.1f), new(PropAssets.PineTree, 0.85f), new(PropAssets.RoundTree, 1f)],
-            small: [new(PropAssets.Mushroom, 1.2f), new(PropAssets.Bush, 1f), new(PropAssets.Rock, 0.8f)]);
-        Add(world, Blossom, m.Get("blossom.ground", Color.FromHex("#A8E68C")), 67,
-            big: [new(PropAssets.BlossomTree, 1f), new(PropAssets.BlossomTree, 0.8f), new(PropAssets.RoundTree, 0.9f)],
-            small: [new(PropAssets.Flower, 1.2f), new(PropAssets.Bush, 0.9f), new(PropAssets.Fence, 1f)]);
     }
 
     private static void Add(World world, string name, Material ground, int seed, PropObject[] big, PropObject[] small) =>

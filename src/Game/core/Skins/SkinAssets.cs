@@ -1,5 +1,6 @@
 using System.Numerics;
 using PaintMaze.Engine;
+using PaintMaze.Game.Core.Skins.Characters;
 using static PaintMaze.Game.Core.Colors.PropShapes;
 
 namespace PaintMaze.Game.Core.Skins;
@@ -7,7 +8,7 @@ namespace PaintMaze.Game.Core.Skins;
 /// <summary>
 /// The ball skins, registered as assets by name so the store's products and
 /// <c>LevelController.ChangeBallSkin</c> can create them: four plain balls with their colour
-/// choices and nine characters. Registering them also installs the skin hooks of the puzzle core.
+/// choices and the chick (the store's other characters are in <see cref="CharacterSkinAssets"/>). Registering them also installs the skin hooks of the puzzle core.
 /// </summary>
 public static class SkinAssets
 {
@@ -16,18 +17,11 @@ public static class SkinAssets
     public const string Ocean = "Ball_Ocean";
     public const string Sunset = "Ball_Sunset";
     public const string Chick = "Character_Chick";
-    public const string Penguin = "Character_Penguin";
-    public const string Frog = "Character_Frog";
-    public const string Panda = "Character_Panda";
-    public const string Robot = "Character_Robot";
-    public const string Bee = "Character_Bee";
-    public const string Pig = "Character_Pig";
-    public const string Ladybug = "Character_Ladybug";
-    public const string Owl = "Character_Owl";
 
     public const string DefaultBall = Classic;
     public static readonly string[] PlainBalls = [Classic, Candy, Ocean, Sunset];
-    public static readonly IReadOnlyList<string> Characters = [Chick, Penguin, Frog, Panda, Robot, Bee, Pig, Ladybug, Owl];
+    /// <summary>Every character, in the order of the character list: the chick, then the store's animals and robot.</summary>
+    public static readonly IReadOnlyList<string> Characters = [Chick, .. CharacterSkinAssets.All];
 
     private const float BodyDiameter = 0.86f;
 
@@ -52,11 +46,7 @@ public static class SkinAssets
         AddPlainBall(world, Candy, 4, [.. Enumerable.Repeat(Color.White, 4)], ring: i => Paint[i]);
         AddPlainBall(world, Ocean, 5, Shade(Paint, 0.65f), ring: _ => Color.White);
         AddPlainBall(world, Sunset, 6, Shade(Paint, 0.9f), ring: _ => Color.FromHex("#FFE8A3"));
-        foreach (var (name, parts) in CharacterModels.All)
-        {
-            AddCharacter(world, name, parts);
-        }
-
+        AddChick(world);
         PuzzleHooks.skins = new SkinHooks();
     }
 
@@ -99,24 +89,22 @@ public static class SkinAssets
             return root;
         });
 
-    // A character: its model on a child that the animator waddles, so the skin's own turn is left to the facing.
-    private static void AddCharacter(World world, string name, ModelPart[] parts) =>
-        world.assets.RegisterTemplate(name, w =>
+    // A round yellow chick: body, head, beak, eyes and a crest, on a model child that the animator
+    // waddles, so the skin's own turn is left to its facing.
+    private static void AddChick(World world) =>
+        world.assets.RegisterTemplate(Chick, w =>
         {
-            var root = w.CreateObject(name);
+            var root = w.CreateObject(Chick);
             var model = w.CreateObject("Model", root);
-            var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
-            for (var i = 0; i < parts.Length; i++)
-            {
-                var p = parts[i];
-                if (!materials.TryGetValue(p.color, out var material))
-                {
-                    material = materials[p.color] = new Material($"{name}.{p.color}", Color.FromHex(p.color));
-                }
-
-                Part(model, $"Part{i}", p.mesh, material, p.position, p.scale, p.euler);
-            }
-
+            var feathers = new Material("Chick.Feathers", Color.FromHex("#FFD84D"));
+            var beak = new Material("Chick.Beak", Color.FromHex("#FF8A2A"));
+            var eye = new Material("Chick.Eye", Color.FromHex("#2B2B3A"));
+            Part(model, "Body", MeshKind.Sphere, feathers, new(0f, -0.15f, 0f), new(0.72f, 0.66f, 0.72f));
+            Part(model, "Head", MeshKind.Sphere, feathers, new(0f, 0.28f, 0.05f), new(0.48f, 0.46f, 0.48f));
+            Part(model, "Beak", MeshKind.Cone, beak, new(0f, 0.26f, 0.32f), new(0.14f, 0.2f, 0.14f), new(90f, 0f, 0f));
+            Part(model, "EyeL", MeshKind.Sphere, eye, new(-0.12f, 0.36f, 0.24f), new(0.08f, 0.08f, 0.08f));
+            Part(model, "EyeR", MeshKind.Sphere, eye, new(0.12f, 0.36f, 0.24f), new(0.08f, 0.08f, 0.08f));
+            Part(model, "Crest", MeshKind.Cone, beak, new(0f, 0.55f, 0.02f), new(0.12f, 0.16f, 0.12f));
             var animator = root.AddComponent<SkinAnimator>();
             animator.model = model;
             var skin = root.AddComponent<BallSkin>();
