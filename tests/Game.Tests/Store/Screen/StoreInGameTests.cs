@@ -1,0 +1,81 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Core;
+using PaintMaze.Game.Core.Colors;
+using PaintMaze.Game.Core.Levels;
+using PaintMaze.Game.Screens.GameScene;
+using PaintMaze.Game.Screens.Hud;
+using PaintMaze.Game.Screens.Store;
+using PaintMaze.Game.Screens.Store.Screen;
+using PaintMaze.Game.Tests.Core;
+
+namespace PaintMaze.Game.Tests.Store.Screen;
+
+/// <summary>The store inside the real game scene, on the shipped catalogue and a data folder that outlives a restart.</summary>
+public sealed class StoreInGameTests
+{
+    private static readonly RollerLevelDatabase Levels = new([PuzzleFixture.Level("L1", 0, 0, "...", "...", "...")]);
+
+    [Fact]
+    public void A_skin_bought_from_the_hud_button_shows_at_once_and_is_worn_again_after_a_restart()
+    {
+        using var folder = new TempFolder();
+        int character, environment;
+        using (var game = Launch(folder))
+        {
+            GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 400);
+            HudHooks.OpenStore();
+            var screen = StoreUIController.instance!;
+            Assert.True(screen.isOpen);
+
+            character = Buy(game, screen);
+            Assert.Equal(Skin(character), BallLook());
+
+            screen.OnTabPressed(StoreProductType.EnvironmentSkin);
+            environment = Buy(game, screen);
+            game.RunFrames(2);
+            Assert.Equal(Skin(environment), EnvironmentController.instance!.currentEnvironment!.gameObject.name);
+            Assert.Equal(400 - 100 - 150, GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT));
+        }
+
+        using var again = Launch(folder);
+        Assert.Equal(character, StoreController.instance!.SelectedCharacterSkinId);
+        Assert.Equal(Skin(character), BallLook());
+        Assert.Equal(Skin(environment), EnvironmentController.instance!.currentEnvironment!.gameObject.name);
+    }
+
+    private static World Launch(TempFolder folder)
+    {
+        PuzzleHooks.Reset();
+        StoreController.instance = null;
+        var world = new World(new WorldOptions
+        {
+            dataFolder = folder.Path,
+            assetsFolder = AssetStore.FindAssetsFolder(AppContext.BaseDirectory),
+            seed = 9,
+        });
+        GameScene.Build(world, Levels);
+        world.Step(1f / 60f);
+        return world;
+    }
+
+    // The roulette of the shown page; the id it bought.
+    private static int Buy(World world, StoreUIController screen)
+    {
+        var before = StoreController.instance!.GetSelectedProductSkinID(screen.CurrentProductType);
+        screen.UnlockRandomButton();
+        Assert.True(screen.isAnimationRunning);
+        Assert.True(world.RunUntil(() => !screen.isAnimationRunning, 600, 1f / 60f));
+        var bought = StoreController.instance.GetSelectedProductSkinID(screen.CurrentProductType);
+        Assert.NotEqual(before, bought);
+        return bought;
+    }
+
+    private static string Skin(int id) => StoreController.instance!.GetProduct(id) switch
+    {
+        CharacterSkinProduct c => c.skinAsset,
+        EnvironmentSkinProduct e => e.skinAsset,
+        var p => throw new InvalidOperationException($"product {p.id} has no look"),
+    };
+
+    private static string BallLook() => LevelController.instance.Ball.skin!.gameObject.name;
+}
