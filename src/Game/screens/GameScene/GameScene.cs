@@ -13,8 +13,9 @@ namespace PaintMaze.Game.Screens.GameScene;
 
 /// <summary>
 /// Builds the game scene (scene 1): the colour presets and sceneries, the skins, the puzzle (field,
-/// ball, camera, controllers), the HUD and the level-complete screen. The first level is built
-/// on the scene's first frame, with the ball already dressed and the scenery shown.
+/// ball, camera, controllers), the HUD, the level-complete screen, the store and the chest room.
+/// The first level is built on the scene's first frame, with the ball already dressed and the
+/// scenery shown.
 /// </summary>
 public static class GameScene
 {
@@ -90,7 +91,7 @@ public static class GameScene
         return result.Database;
     }
 
-    // A warm sun from behind the camera's left shoulder keeps the wall fronts lit and the shadows soft.
+    // A warm sun from behind the camera's right shoulder lights the wall fronts the camera sees.
     private static void Light(World world)
     {
         var light = world.rendering.light;

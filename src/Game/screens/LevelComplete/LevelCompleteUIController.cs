@@ -18,16 +18,12 @@ public sealed class LevelCompleteUIController : Component
     public CanvasScaler canvasScalerRef = null!;
     public ParticleEffect boom = null!;
 
-    /// <summary>The chain of the level shown last.</summary>
-    public LevelCompleteRecord? current { get; private set; }
-
     /// <summary>Run once by the scene that creates the screen.</summary>
     public void SetupUIForScreenRatio() => ScreenRatio.Apply(canvasScalerRef, world.screenWidth, world.screenHeight);
 
     public void Show()
     {
         var record = new LevelCompleteRecord(Hooks.LumoGameUtils.GetLevelPlaying());
-        current = record;
         canvas.gameObject.SetActive(true);
         boom.Play(withChildren: true);
         world.tweens.Sequence()
