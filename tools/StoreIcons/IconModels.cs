@@ -33,6 +33,8 @@ internal static class IconModels
         var deep = new Material("goldDeep", Color.FromHex("#E89A1E"));
         var key = world.CreateObject("Tilted", root);
         key.localEulerAngles = new Vector3(0f, 0f, -40f);
+        key.localScale = new Vector3(0.8f);
+        key.localPosition = new Vector3(-0.04f, -0.06f, 0f);
         Part(key, MeshKind.Cylinder, gold, new(0f, 0.45f, 0f), new(0.62f, 0.14f, 0.62f), new(90f, 0f, 0f));
         Part(key, MeshKind.Cylinder, deep, new(0f, 0.45f, 0.02f), new(0.28f, 0.16f, 0.28f), new(90f, 0f, 0f));
         Part(key, MeshKind.Cube, gold, new(0f, -0.15f, 0f), new(0.16f, 0.95f, 0.14f));

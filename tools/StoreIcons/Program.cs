@@ -25,6 +25,8 @@ public static class Program
 {
     // Drawn at twice the size and scaled down, which smooths the edges.
     private const int RenderSize = StoreIcons.Size * 2;
+    private const float ModelDistance = 2.35f;
+    private const float PropDistance = 3.1f;
 
     private static readonly Dictionary<string, int> BallColourChoice = new(StringComparer.Ordinal)
     {
@@ -59,10 +61,10 @@ public static class Program
             var target = Raylib.LoadRenderTexture(RenderSize, RenderSize);
             var world = NewWorld(assets);
             var written = 0;
-            void Write(string name, Func<SceneObject> build, bool scenery, Action<string, Image>? extra = null)
+            void Write(string name, Func<SceneObject> build, bool scenery, Action<string, Image>? extra = null, float distance = ModelDistance)
             {
                 var model = build();
-                Frame(world, scenery);
+                Frame(world, scenery, distance);
                 var image = Render(world, renderer, target);
                 model.Destroy();
                 if (scenery)
@@ -88,10 +90,11 @@ public static class Program
                 }
             }
 
-            Write("coming_soon", () => IconModels.GiftBox(world), false);
-            Write("chest", () => IconModels.Chest(world), false);
+            // Wider than a character, so seen from further away.
+            Write("coming_soon", () => IconModels.GiftBox(world), false, distance: PropDistance);
+            Write("chest", () => IconModels.Chest(world), false, distance: PropDistance);
             Write("key", () => IconModels.Key(world), false,
-                (_, image) => SaveSilhouette(image, Path.Combine(output, "key_spent.png"), new Color(150, 142, 200, 255)));
+                (_, image) => SaveSilhouette(image, Path.Combine(output, "key_spent.png"), new Color(150, 142, 200, 255)), PropDistance);
             Raylib.UnloadRenderTexture(target);
             world.Dispose();
             Console.WriteLine($"StoreIcons: {written} pictures (and their locked forms) in {output}");
@@ -174,13 +177,13 @@ public static class Program
         return root;
     }
 
-    private static void Frame(World world, bool scenery)
+    private static void Frame(World world, bool scenery, float modelDistance)
     {
         var camera = world.mainCamera!;
         // Models are seen from the front (they face +z); sceneries from behind the grid, as in play.
         var (target, distance, pitch, yaw, fov) = scenery
             ? (new Vector3(2.5f, 0f, 3.2f), 12.5f, 44f, 24f, 42f)
-            : (new Vector3(0f, -0.04f, 0f), 2.75f, 16f, 180f, 30f);
+            : (new Vector3(0f, -0.02f, 0f), modelDistance, 16f, 180f, 30f);
         camera.fieldOfView = fov;
         camera.gameObject.localEulerAngles = new Vector3(pitch, yaw, 0f);
         camera.gameObject.position = target - camera.gameObject.forward * distance;

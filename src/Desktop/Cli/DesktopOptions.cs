@@ -34,6 +34,8 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.screenshot = Path.GetFullPath(v)),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.seed = AnyInt("--seed", v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
+        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab) or chest", (o, v) => Game.Screens.Store.Scene.StartScreen.requested =
+            Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0 ? v : throw new OptionsException($"--open takes store, worlds or chest, not '{v}'")),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),

@@ -4,12 +4,13 @@ using PaintMaze.Game.Screens.Store.Screen;
 
 namespace PaintMaze.Game.Screens.Store.Scene;
 
-/// <summary>A screen to open as soon as the game scene runs (the desktop's --open, for previews and screenshots).</summary>
+/// <summary>A screen to open as soon as the game scene runs (the desktop's --open, for previews and screenshots): the store on either tab, or the chest room.</summary>
 public static class StartScreen
 {
     public const string STORE = "store";
+    public const string WORLDS = "worlds";
     public const string CHEST = "chest";
-    public static readonly string[] Names = [STORE, CHEST];
+    public static readonly string[] Names = [STORE, WORLDS, CHEST];
 
     /// <summary>One of <see cref="Names"/>, or null to open nothing.</summary>
     public static string? requested;
@@ -21,8 +22,10 @@ public static class StartScreen
             return;
         world.delayed.Schedule(0f, () =>
         {
-            if (name == STORE)
+            if (name is STORE or WORLDS)
                 StoreUIController.OpenStore();
+            if (name == WORLDS)
+                StoreUIController.instance?.OnTabPressed(StoreProductType.EnvironmentSkin);
             else if (name == CHEST)
                 HudHooks.OpenChestRoomDev();
         });
