@@ -17,6 +17,8 @@ internal sealed class SqliteDatabase : Database
     private readonly string connectionString;
     private readonly BlockingCollection<WriteUnit> queue = new();
     private readonly Thread writerThread;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task checkpointer;
 
     public SqliteDatabase(string path)
     {
@@ -33,6 +35,7 @@ internal sealed class SqliteDatabase : Database
         Description = "SQLite " + full;
         writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
         writerThread.Start();
+        checkpointer = Task.Run(CheckpointLoopAsync);
     }
 
     // The file holds the service secret the mac keys derive from; SQLite gives its -wal and -shm
@@ -95,9 +98,11 @@ internal sealed class SqliteDatabase : Database
         await connection.OpenAsync(ct);
         await using var pragma = connection.CreateCommand();
         // WAL lets readers run beside the writer; NORMAL syncs at checkpoints, which WAL keeps crash-safe.
-        // The writer checkpoints every 1000 pages: a checkpoint beside it could never finish while
-        // writes keep coming, and the log would grow without bound.
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=1000;";
+        // A checkpoint syncs the log to disk, and every waiting write would wait for it, so the
+        // checkpointer does that work beside the writer. A checkpoint beside a writer that never
+        // pauses cannot reach the end of the log, though, so the writer's own checkpoint at 16384
+        // pages (64 MiB) finishes the little that is left and lets the log start over.
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=16384;";
         await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
@@ -183,13 +188,48 @@ internal sealed class SqliteDatabase : Database
 
     private static void Execute(SqlSession session, string sql) => session.ExecuteAsync(sql).GetAwaiter().GetResult();
 
-    public override ValueTask DisposeAsync()
+    /// <summary>Four times a second copies committed pages from the log into the database file, without holding up the writer.</summary>
+    private async Task CheckpointLoopAsync()
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(250));
+        SqliteConnection? connection = null;
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stopping.Token))
+            {
+                try
+                {
+                    connection ??= await OpenForWritingAsync(stopping.Token);
+                    await using var checkpoint = connection.CreateCommand();
+                    checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    await checkpoint.ExecuteNonQueryAsync(stopping.Token);
+                }
+                catch (SqliteException)
+                {
+                    // The next tick tries again on a fresh connection; the log keeps every commit meanwhile.
+                    connection?.Dispose();
+                    connection = null;
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
+    public override async ValueTask DisposeAsync()
     {
         queue.CompleteAdding();
         writerThread.Join();
         queue.Dispose();
+        await stopping.CancelAsync();
+        await checkpointer;
+        stopping.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        return ValueTask.CompletedTask;
     }
 
     private abstract class WriteUnit
