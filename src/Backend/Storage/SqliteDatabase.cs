@@ -236,6 +236,7 @@ internal sealed class SqliteDatabase : Database
     {
         public abstract Task RunAsync(SqlSession session);
         public abstract void RecordFailure(Exception e);
+
         /// <summary>Reports the unit's own outcome once its batch is committed.</summary>
         public abstract void Complete();
 
