@@ -43,6 +43,21 @@ internal static class IconModels
         return root;
     }
 
+    public static SceneObject Padlock(World world)
+    {
+        var root = world.CreateObject("Padlock");
+        var body = new Material("lockBody", Color.FromHex("#FFC93C"));
+        var steel = new Material("shackle", Color.FromHex("#C9CFDC"));
+        var dark = new Material("keyhole", Color.FromHex("#7A4E12"));
+        Part(root, MeshKind.Cube, body, new(0f, -0.22f, 0f), new(0.9f, 0.7f, 0.36f));
+        foreach (var x in new[] { -0.28f, 0.28f })
+            Part(root, MeshKind.Cylinder, steel, new(x, 0.22f, 0f), new(0.14f, 0.5f, 0.14f));
+        Part(root, MeshKind.Cylinder, steel, new(0f, 0.47f, 0f), new(0.3f, 0.7f, 0.14f), new(0f, 0f, 90f));
+        Part(root, MeshKind.Cylinder, dark, new(0f, -0.16f, 0.18f), new(0.14f, 0.04f, 0.14f), new(90f, 0f, 0f));
+        Part(root, MeshKind.Cube, dark, new(0f, -0.3f, 0.18f), new(0.06f, 0.16f, 0.04f));
+        return root;
+    }
+
     public static SceneObject GiftBox(World world)
     {
         var root = world.CreateObject("Gift");

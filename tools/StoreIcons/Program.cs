@@ -76,6 +76,8 @@ public static class Program
             }
 
             void Locked(string name, Image image) => SaveSilhouette(image, Path.Combine(output, name + "_locked.png"), null);
+            // A scenery's shape says nothing, so its locked form is the picture in grey.
+            void LockedScenery(string name, Image image) => SaveGrey(image, Path.Combine(output, name + "_locked.png"));
 
             foreach (var product in catalogue.products)
             {
@@ -85,7 +87,7 @@ public static class Program
                         Write(product.unlockedIcon, () => Character(world, character.skinAsset), false, Locked);
                         break;
                     case EnvironmentSkinProduct environment:
-                        Write(product.unlockedIcon, () => Scenery(world, environment.skinAsset), true, Locked);
+                        Write(product.unlockedIcon, () => Scenery(world, environment.skinAsset), true, LockedScenery);
                         break;
                 }
             }
@@ -93,6 +95,7 @@ public static class Program
             // Wider than a character, so seen from further away.
             Write("coming_soon", () => IconModels.GiftBox(world), false, distance: PropDistance);
             Write("chest", () => IconModels.Chest(world), false, distance: PropDistance);
+            Write("lock", () => IconModels.Padlock(world), false, distance: PropDistance);
             Write("key", () => IconModels.Key(world), false,
                 (_, image) => SaveSilhouette(image, Path.Combine(output, "key_spent.png"), new Color(150, 142, 200, 255)), PropDistance);
             Raylib.UnloadRenderTexture(target);
@@ -219,6 +222,23 @@ public static class Program
     {
         if (!Raylib.ExportImage(image, path))
             throw new IOException($"could not write {path}");
+    }
+
+    private static void SaveGrey(Image image, string path)
+    {
+        var copy = Raylib.ImageCopy(image);
+        for (var y = 0; y < copy.Height; y++)
+        {
+            for (var x = 0; x < copy.Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                var grey = (byte)Math.Clamp(0.3f * c.R + 0.59f * c.G + 0.11f * c.B, 0f, 255f);
+                Raylib.ImageDrawPixel(ref copy, x, y, new Color(grey, grey, grey, c.A));
+            }
+        }
+
+        Save(copy, path);
+        Raylib.UnloadImage(copy);
     }
 
     // White where the picture is (the store tints it), or the given colour.

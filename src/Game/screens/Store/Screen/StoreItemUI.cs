@@ -15,6 +15,8 @@ public sealed class StoreItemUI : Component
     public Color dummyImageColor = Color.White;
     public Image productImage = null!;
     public Image outlineImage = null!;
+    /// <summary>A padlock over tiles that can still be bought (optional).</summary>
+    public SceneObject? lockBadge;
 
     public StoreProduct? ProductRef { get; set; }
 
@@ -41,6 +43,7 @@ public sealed class StoreItemUI : Component
         productImage.color = unlocked ? Color.White : lockedImageColor;
         if (product.behaviourType == BehaviourType.Dummy)
             productImage.color = dummyImageColor;
+        lockBadge?.SetActive(!unlocked && product.behaviourType != BehaviourType.Dummy);
     }
 
     public void SetHighlightState(bool active) => outlineImage.color = active ? outlineColorSelected : outlineColorNeutral;

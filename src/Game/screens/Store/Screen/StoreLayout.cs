@@ -182,6 +182,13 @@ public static class StoreLayout
         item.productImage = icon.AddComponent<Image>();
         item.productImage.preserveAspect = true;
         item.productImage.raycastTarget = false;
+        var badge = world.CreateObject("Lock", tile);
+        Rect(badge, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(72f, 72f));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.sprite = StoreIcons.Get("lock");
+        badgeImage.preserveAspect = true;
+        badgeImage.raycastTarget = false;
+        item.lockBadge = badge;
         var button = tile.AddComponent<Button>();
         button.targetGraphic = card;
         button.onClick.AddListener(item.OnClick);
