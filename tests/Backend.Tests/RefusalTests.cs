@@ -59,6 +59,8 @@ public class RefusalTests(BackendFixture fixture)
         (await player.SendAsync(HttpMethod.Post, "/sandbox_games/level_challenge/other.game/rewards", [("progress_index", "1")])).AssertRefused(404);
         (await player.SendAsync(HttpMethod.Post, $"/sandbox_games/level_challenge/{TestGameClient.PackageId}/rewards", [("progress_index", "-1")])).AssertRefused(400);
         (await player.SendAsync(HttpMethod.Post, $"/sandbox_games/level_challenge/{TestGameClient.PackageId}/rewards", [("progress_index", "100001")])).AssertRefused(400);
+        (await player.SendAsync(HttpMethod.Post, "ad/receive_screen_reward", [("reward_type", "cash"), ("reward_amount", "5"), ("padding", new string('x', 1000))])).AssertRefused(400);
+        (await player.SendAsync(HttpMethod.Post, "ad/receive_screen_reward", [("reward_type", "cash"), ("reward_amount", "5"), ("padding", new string('x', 40_000))])).AssertRefused(413);
         Assert.Equal(0, await player.CurrentBalanceAsync());
     }
 

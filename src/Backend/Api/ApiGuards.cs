@@ -10,6 +10,12 @@ internal static class ApiGuards
         {
             await next(http);
         }
+        catch (BadHttpRequestException e) when (!http.Response.HasStarted)
+        {
+            // The server's own limits (an oversized body, say): the client's fault, answered with its status.
+            http.Response.Clear();
+            http.Response.StatusCode = e.StatusCode;
+        }
         catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
         {
             http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("PaintMaze.Backend.Api")
