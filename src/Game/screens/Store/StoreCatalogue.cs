@@ -45,6 +45,9 @@ public static class StoreCatalogue
                 list.Add(product);
             }
 
+            // Lookups of unknown ids fall back to the first product, so the store needs one.
+            if (list.Count == 0)
+                throw new InvalidDataException("the catalogue needs at least one product");
             return new StoreDatabase([.. list],
                 characterSkinPrice: Price(root, "characterSkinPrice"),
                 environmentSkinPrice: Price(root, "environmentSkinPrice"),
