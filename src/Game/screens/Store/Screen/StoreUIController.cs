@@ -58,7 +58,7 @@ public sealed class StoreUIController : Component
     private Dictionary<StorePageName, List<StoreProduct>> productsByGroupDictionary = [];
     private int[] pagesAmountForEachProductType = [];
     private Vector3 pagesHolderLocalPosition;
-    private bool subscribed;
+    private StoreController? subscribedTo;
 
     public StoreProductType CurrentProductType { get; private set; }
     public int pagesAmount { get; private set; }
@@ -96,14 +96,14 @@ public sealed class StoreUIController : Component
     protected override void Start()
     {
         pagesAmountForEachProductType = Store.Database.GetPagesAmountPerProducts();
-        Store.OnProductSelected += OnNewSkinSelected;
-        subscribed = true;
+        subscribedTo = Store;
+        subscribedTo.OnProductSelected += OnNewSkinSelected;
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed && StoreController.instance is { } store)
-            store.OnProductSelected -= OnNewSkinSelected;
+        if (subscribedTo != null)
+            subscribedTo.OnProductSelected -= OnNewSkinSelected;
         if (instance == this)
             instance = null;
     }
