@@ -26,16 +26,19 @@ public static class Program
         Game.Screens.GameScene.GameScene.showDevPanel = options.dev;
         Game.Integration.GameScenes.RegisterGameScene(Game.Screens.GameScene.GameScene.Build);
         Game.Screens.GameScene.GameScene.autoplayLevels = options.autoplay;
-        // An autoplay run ends 0.6 s of game time after the bot's last win, so its last frame shows the level-complete screen.
+        // An autoplay run ends 0.6 s of game time after the bot's last win, so its last frame shows the level-complete screen;
+        // a bot that gave up ends it at once.
         double? lastWin = null;
         app.isDone = () =>
         {
+            if (Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
             lastWin ??= bot.world.clock.time;
             return bot.world.clock.time - lastWin >= 0.6;
         };
         // Starts in the loading scene; the game scene follows once the host has delivered the user info.
         Host.DesktopHostModule.Install(app);
-        return app.Run();
+        var exit = app.Run();
+        return exit == 0 && Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true } ? 1 : exit;
     }
 }

@@ -27,7 +27,7 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     {
         this.settings = settings;
         this.world = world;
-        screens = new HostScreens(world);
+        screens = new HostScreens(world, settings.unattended);
         Func<DateTimeOffset> clock = () => world.systemClock.UtcNow;
         backend = new HostBackend(settings.env, settings.reportedCountry, clock);
         account = new HostAccount(settings, dataFolder, backend);

@@ -18,8 +18,15 @@ public sealed class HostCommandLine
         Flag("--no-host", "run without the host: the game stands in for it", s => s.noHost = true),
     ];
 
-    /// <summary>The settings file of <paramref name="dataFolder"/> with these options applied on top.</summary>
-    public HostSettings Resolve(string dataFolder) => HostSettings.Load(dataFolder, s => { foreach (var o in overrides) o(s); });
+    /// <summary>
+    /// The settings file of <paramref name="dataFolder"/> with these options applied on top. An
+    /// <paramref name="unattended"/> run has nobody to sit through a video: videos take 0 s unless --ad-seconds says otherwise.
+    /// </summary>
+    public HostSettings Resolve(string dataFolder, bool unattended = false) => HostSettings.Load(dataFolder, s =>
+    {
+        if (unattended) (s.unattended, s.adSeconds) = (true, 0);
+        foreach (var o in overrides) o(s);
+    });
 
     private static DesktopOptions.Option Valued(string name, string valueName, string help, Action<HostSettings, string> apply) =>
         new(name, valueName, help, (o, v) =>

@@ -6,9 +6,10 @@ namespace PaintMaze.Desktop.Host;
 /// <summary>
 /// What the host draws over the game: interstitials, the banner strip, the medium rectangle,
 /// the lucky bag, host pages and a status line. Main loop only; the host thread reaches it
-/// through <see cref="World.mainLoop"/>.
+/// through <see cref="World.mainLoop"/>. In an <paramref name="unattended"/> run, interstitials
+/// and pages close themselves after <see cref="UnattendedCloseSeconds"/>.
 /// </summary>
-public sealed class HostScreens(World world)
+public sealed class HostScreens(World world, bool unattended = false)
 {
     public const string BannerName = "HostBanner";
     public const string MrecName = "HostMrec";
@@ -16,6 +17,7 @@ public sealed class HostScreens(World world)
     public const string StatusName = "HostStatus";
     public const string PageName = "HostPage";
     public const string InterstitialName = "HostInterstitial";
+    public const float UnattendedCloseSeconds = 0.5f;
 
     private SceneObject? banner, mrec, luckyBag, status;
 
@@ -26,6 +28,7 @@ public sealed class HostScreens(World world)
         HostUi.Label(world, root, "Advertisement", 80f, new Vector2(0.5f, 0.55f), new Vector2(900f, 140f));
         HostUi.Label(world, root, channel ?? "", 34f, new Vector2(0.5f, 0.48f), new Vector2(900f, 60f), new Color(0.75f, 0.8f, 0.9f));
         HostUi.Button(world, root, "Close", "✕", new Vector2(0.9f, 0.95f), new Vector2(110f, 110f), root.Destroy);
+        CloseUnattended(root);
     }
 
     public void ToggleBanner(bool show, string? channel) =>
@@ -65,7 +68,14 @@ public sealed class HostScreens(World world)
         HostUi.Label(world, root, title, 76f, new Vector2(0.5f, 0.7f), new Vector2(950f, 140f), Color.FromHex("#E65100"));
         var text = HostUi.Label(world, root, body, 48f, new Vector2(0.5f, 0.52f), new Vector2(950f, 300f), Color.FromHex("#4E342E"));
         HostUi.Button(world, root, "Close", "Close", new Vector2(0.5f, 0.2f), new Vector2(420f, 120f), root.Destroy);
+        CloseUnattended(root);
         return text;
+    }
+
+    // Nobody is there to press its close button.
+    private void CloseUnattended(SceneObject root)
+    {
+        if (unattended) root.AddComponent<SelfClosing>().remaining = UnattendedCloseSeconds;
     }
 
     /// <summary>A line at the top of the screen (the host's own news, such as a backend it cannot reach); null hides it.</summary>

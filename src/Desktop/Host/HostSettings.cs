@@ -37,6 +37,8 @@ public sealed class HostSettings
     public Dictionary<string, string> remote { get; } = RemoteDefaults.ToDictionary(d => d.key, d => d.value);
     /// <summary>Run without a host: the game stands in for it.</summary>
     public bool noHost { get; set; }
+    /// <summary>Nobody watches the run (a bot or a fixed frame count): host pages and interstitials close themselves.</summary>
+    public bool unattended { get; set; }
 
     public static readonly string[] Countries = ["us", "in", "cn"];
     public static readonly string[] Environments = ["debug", "staging", "production"];
