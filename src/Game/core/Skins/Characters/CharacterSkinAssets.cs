@@ -19,8 +19,11 @@ public static class CharacterSkinAssets
     public const string Pig = "Character_Pig";
     public const string Ladybug = "Character_Ladybug";
     public const string Owl = "Character_Owl";
+    public const string Cat = "Character_Cat";
+    public const string Bear = "Character_Bear";
+    public const string Alien = "Character_Alien";
 
-    public static readonly IReadOnlyList<string> All = [Penguin, Frog, Panda, Robot, Bee, Pig, Ladybug, Owl];
+    public static readonly IReadOnlyList<string> All = [Penguin, Frog, Panda, Robot, Bee, Pig, Ladybug, Owl, Cat, Bear, Alien];
 
     private const string EyeWhite = "#FFFFFF";
     private const string Pupil = "#23232F";
@@ -35,6 +38,9 @@ public static class CharacterSkinAssets
         Add(world, Pig, BuildPig);
         Add(world, Ladybug, BuildLadybug);
         Add(world, Owl, BuildOwl);
+        Add(world, Cat, BuildCat);
+        Add(world, Bear, BuildBear);
+        Add(world, Alien, BuildAlien);
     }
 
     private static void Add(World world, string name, Action<SceneObject, Func<string, string, Material>> build) =>
@@ -193,6 +199,74 @@ public static class CharacterSkinAssets
         Part(m, "TuftR", MeshKind.Cone, brown, V(0.2f, 0.34f, 0f), V(0.12f, 0.2f, 0.1f), V(0f, 0f, -20f));
         Part(m, "FootL", MeshKind.Sphere, orange, V(-0.12f, -0.48f, 0.14f), V(0.14f, 0.05f, 0.16f));
         Part(m, "FootR", MeshKind.Sphere, orange, V(0.12f, -0.48f, 0.14f), V(0.14f, 0.05f, 0.16f));
+    }
+
+    private static void BuildCat(SceneObject m, Func<string, string, Material> mat)
+    {
+        var fur = mat("Fur", "#FFA94D");
+        var light = mat("Muzzle", "#FFF1DE");
+        var pink = mat("Nose", "#FF7A9A");
+        var dark = mat("Whisker", "#5A3A22");
+        Part(m, "Body", MeshKind.Sphere, fur, V(0f, -0.24f, -0.02f), V(0.64f, 0.52f, 0.6f));
+        Part(m, "Head", MeshKind.Sphere, fur, V(0f, 0.16f, 0.06f), V(0.6f, 0.5f, 0.52f));
+        Part(m, "EarL", MeshKind.Cone, fur, V(-0.18f, 0.44f, 0.04f), V(0.16f, 0.2f, 0.1f), V(0f, 0f, 18f));
+        Part(m, "EarR", MeshKind.Cone, fur, V(0.18f, 0.44f, 0.04f), V(0.16f, 0.2f, 0.1f), V(0f, 0f, -18f));
+        Part(m, "Muzzle", MeshKind.Sphere, light, V(0f, 0.07f, 0.28f), V(0.28f, 0.18f, 0.14f));
+        Part(m, "Nose", MeshKind.Sphere, pink, V(0f, 0.13f, 0.34f), V(0.07f, 0.05f, 0.04f));
+        Eyes(m, mat, 0.13f, 0.22f, 0.27f, 0.1f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(m, "WhiskerHigh", MeshKind.Cube, dark, V(side * 0.2f, 0.1f, 0.3f), V(0.18f, 0.012f, 0.012f), V(0f, 0f, side * 8f));
+            Part(m, "WhiskerLow", MeshKind.Cube, dark, V(side * 0.2f, 0.06f, 0.3f), V(0.18f, 0.012f, 0.012f), V(0f, 0f, side * -8f));
+        }
+
+        Part(m, "Tail", MeshKind.Cylinder, fur, V(0.1f, -0.16f, -0.34f), V(0.09f, 0.4f, 0.09f), V(-35f, 0f, -20f));
+        Part(m, "PawL", MeshKind.Sphere, light, V(-0.14f, -0.47f, 0.18f), V(0.14f, 0.08f, 0.16f));
+        Part(m, "PawR", MeshKind.Sphere, light, V(0.14f, -0.47f, 0.18f), V(0.14f, 0.08f, 0.16f));
+    }
+
+    private static void BuildBear(SceneObject m, Func<string, string, Material> mat)
+    {
+        var fur = mat("Fur", "#9C6B48");
+        var light = mat("Snout", "#E8C9A5");
+        var dark = mat("Nose", "#3A2418");
+        Part(m, "Body", MeshKind.Sphere, fur, V(0f, -0.22f, 0f), V(0.74f, 0.6f, 0.66f));
+        Part(m, "Belly", MeshKind.Sphere, light, V(0f, -0.26f, 0.16f), V(0.44f, 0.4f, 0.36f));
+        Part(m, "Head", MeshKind.Sphere, fur, V(0f, 0.2f, 0.04f), V(0.56f, 0.5f, 0.5f));
+        Part(m, "EarL", MeshKind.Sphere, fur, V(-0.21f, 0.42f, 0f), V(0.17f, 0.17f, 0.1f));
+        Part(m, "EarR", MeshKind.Sphere, fur, V(0.21f, 0.42f, 0f), V(0.17f, 0.17f, 0.1f));
+        Part(m, "InnerEarL", MeshKind.Sphere, light, V(-0.21f, 0.42f, 0.04f), V(0.09f, 0.09f, 0.04f));
+        Part(m, "InnerEarR", MeshKind.Sphere, light, V(0.21f, 0.42f, 0.04f), V(0.09f, 0.09f, 0.04f));
+        Part(m, "Snout", MeshKind.Sphere, light, V(0f, 0.12f, 0.26f), V(0.24f, 0.17f, 0.16f));
+        Part(m, "Nose", MeshKind.Sphere, dark, V(0f, 0.16f, 0.33f), V(0.09f, 0.06f, 0.05f));
+        Eyes(m, mat, 0.12f, 0.26f, 0.24f, 0.07f);
+        Part(m, "ArmL", MeshKind.Sphere, fur, V(-0.33f, -0.2f, 0.1f), V(0.18f, 0.28f, 0.2f), V(0f, 0f, -20f));
+        Part(m, "ArmR", MeshKind.Sphere, fur, V(0.33f, -0.2f, 0.1f), V(0.18f, 0.28f, 0.2f), V(0f, 0f, 20f));
+        Part(m, "LegL", MeshKind.Sphere, fur, V(-0.18f, -0.45f, 0.12f), V(0.2f, 0.12f, 0.22f));
+        Part(m, "LegR", MeshKind.Sphere, fur, V(0.18f, -0.45f, 0.12f), V(0.2f, 0.12f, 0.22f));
+    }
+
+    private static void BuildAlien(SceneObject m, Func<string, string, Material> mat)
+    {
+        var skin = mat("Skin", "#8BE36B");
+        var suit = mat("Suit", "#7B5CFF");
+        var eye = mat("Eye", "#1E1E2A");
+        var shine = mat("Shine", "#FFFFFF");
+        var tip = mat("Tip", "#FFE45C");
+        tip.emissionColor = Color.FromHex("#7A6A10");
+        Part(m, "Suit", MeshKind.Cylinder, suit, V(0f, -0.33f, 0f), V(0.5f, 0.34f, 0.46f));
+        Part(m, "Head", MeshKind.Sphere, skin, V(0f, 0.08f, 0f), V(0.7f, 0.62f, 0.62f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(m, "Eye", MeshKind.Sphere, eye, V(side * 0.15f, 0.12f, 0.24f), V(0.2f, 0.26f, 0.12f), V(0f, 0f, side * -20f));
+            Part(m, "Shine", MeshKind.Sphere, shine, V(side * 0.13f, 0.18f, 0.3f), V(0.05f, 0.05f, 0.03f));
+            Part(m, "Antenna", MeshKind.Cylinder, skin, V(side * 0.14f, 0.42f, 0f), V(0.03f, 0.18f, 0.03f), V(0f, 0f, side * -20f));
+            Part(m, "Tip", MeshKind.Sphere, tip, V(side * 0.17f, 0.51f, 0f), V(0.09f, 0.09f, 0.09f));
+        }
+
+        Part(m, "Mouth", MeshKind.Cube, eye, V(0f, -0.08f, 0.3f), V(0.12f, 0.025f, 0.02f));
+        Part(m, "FootL", MeshKind.Sphere, suit, V(-0.13f, -0.48f, 0.08f), V(0.16f, 0.06f, 0.2f));
+        Part(m, "FootR", MeshKind.Sphere, suit, V(0.13f, -0.48f, 0.08f), V(0.16f, 0.06f, 0.2f));
     }
 
     // Two eyes, a white ball with a dark pupil in front, at ±x, y and depth z.
