@@ -163,15 +163,15 @@ public static class ChestRoomLayout
         room.keyUncollectedSprite = StoreIcons.Get("key_spent");
         room.keyColor = Color.White;
         room.keyUncollectedColor = Color.White.WithAlpha(0.6f);
-        room.leftKeyImage = Key(panel, "LeftKey", -210f);
+        room.leftKeyImage = Key(panel, "LeftKey", -240f);
         room.middleKeyImage = Key(panel, "MiddleKey", 0f);
-        room.rightKeyImage = Key(panel, "RightKey", 210f);
+        room.rightKeyImage = Key(panel, "RightKey", 240f);
     }
 
     private static Image Key(SceneObject panel, string name, float x)
     {
         var o = panel.world.CreateObject(name, panel);
-        Rect(o, new Vector2(0.5f, 0.5f), new Vector2(x, -40f), new Vector2(170f, 170f));
+        Rect(o, new Vector2(0.5f, 0.5f), new Vector2(x, -50f), new Vector2(210f, 210f));
         var image = o.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
