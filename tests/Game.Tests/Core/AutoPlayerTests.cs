@@ -1,15 +1,21 @@
 using PaintMaze.Engine;
 using PaintMaze.Game.Core;
+using PaintMaze.Game.Core.Levels;
 using PaintMaze.Game.Screens.GameScene;
+using PaintMaze.Game.Tests.Screens;
 
 namespace PaintMaze.Game.Tests.Core;
 
 public sealed class AutoPlayerTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("paintmaze-bot-").FullName;
+    private readonly List<LogEntry> log = [];
+
+    public AutoPlayerTests() => Log.EntryLogged += log.Add;
 
     public void Dispose()
     {
+        Log.EntryLogged -= log.Add;
         GameScene.autoplayLevels = null;
         PuzzleHooks.Reset();
         Directory.Delete(dataFolder, recursive: true);
@@ -65,5 +71,93 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(10, GameSettingsPrefs.Get<int>(GameSettingsPrefs.ACTUAL_LEVEL_ID));
         Assert.Equal(coinsSeen, GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT));
         Assert.True(coinsSeen > 0);
+    }
+
+    // Two moves, so a drag lost under the cover that still advanced the plan leaves the level unfinished.
+    private static RollerLevel Corner(string plan) => Solved("corner", plan, 1, "..", "#.");
+
+    private static RollerLevel Corridor() => Solved("corridor", "R", 0, "...");
+
+    [Fact]
+    public void Drags_swallowed_by_a_panel_over_the_play_area_are_tried_again_and_the_levels_still_finish()
+    {
+        GameScene.autoplayLevels = 2;
+        using var f = new GameSceneFixture(Corner("UL"), Corridor());
+        var bot = GameScene.autoPlayer!;
+        var cover = Cover.Over(f.world);
+
+        f.Step(120);
+        Assert.Equal(new Vector2Int(1, 0), f.scene.ball.LevelPosition);
+        // Tried again, but paced: two seconds hold at most eight retries.
+        Assert.InRange(cover.presses, 2, 9);
+
+        cover.gameObject.Destroy();
+        Assert.True(f.world.RunUntil(() => bot.IsDone, 2000, GameSceneFixture.Frame));
+        Assert.Equal(2, bot.levelsCompleted);
+        Assert.False(bot.IsStuck);
+        Assert.DoesNotContain(log, e => e.message.Contains("skipping it"));
+        Assert.Single(log, e => e.message.Contains("did not move the ball"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("U")]
+    [InlineData("RUL")]
+    [InlineData("UR")]
+    public void A_level_whose_plan_cannot_finish_it_is_skipped_and_not_counted(string plan)
+    {
+        GameScene.autoplayLevels = 1;
+        using var f = new GameSceneFixture(Corner(plan), Corridor());
+        var bot = GameScene.autoPlayer!;
+
+        Assert.True(f.world.RunUntil(() => bot.IsDone, 2000, GameSceneFixture.Frame));
+        Assert.Equal("corridor", f.level.CurrentLevel!.Name);
+        Assert.Equal(1, bot.levelsCompleted);
+        Assert.Single(log, e => e.type == LogType.Warning && e.message.Contains("level 'corner'") && e.message.EndsWith("skipping it"));
+    }
+
+    [Fact]
+    public void A_run_without_a_win_for_a_minute_gives_up_says_so_and_stops_dragging()
+    {
+        GameScene.autoplayLevels = 1;
+        using var f = new GameSceneFixture(Corridor());
+        var bot = GameScene.autoPlayer!;
+        var cover = Cover.Over(f.world);
+
+        Assert.True(f.world.RunUntil(() => bot.IsStuck, 4000, GameSceneFixture.Frame));
+        Assert.InRange(f.world.clock.time, AutoPlayer.STUCK_SECONDS, AutoPlayer.STUCK_SECONDS + 0.05);
+        Assert.False(bot.IsDone);
+        Assert.Single(log, e => e.type == LogType.Error && e.message.StartsWith("[AutoPlayer] no level completed in 60 s"));
+
+        var presses = cover.presses;
+        f.Step(60);
+        Assert.Equal(presses, cover.presses);
+    }
+
+    private static RollerLevel Solved(string name, string plan, int startX, params string[] picture)
+    {
+        var shape = GameSceneFixture.Level(name, startX, 0, picture);
+        var (moves, problem) = RollerLevelText.ParseMoves(plan);
+        Assert.Null(problem);
+        return new RollerLevel(name, shape.Size, shape.StartingPosition, shape.LevelField, moves);
+    }
+
+    /// <summary>A panel over the whole screen, above every window, that counts the presses it takes.</summary>
+    private sealed class Cover : Component, IPointerPressHandler
+    {
+        public int presses;
+
+        public void OnPointerDown(PointerEvent e) => presses++;
+
+        public static Cover Over(World world)
+        {
+            var root = world.CreateObject("Cover");
+            root.AddComponent<Canvas>().sortingOrder = 10_000;
+            root.AddComponent<CanvasScaler>();
+            var panel = world.CreateObject("Panel", root);
+            panel.AddComponent<RectTransform>().FillParent();
+            panel.AddComponent<Image>();
+            return root.AddComponent<Cover>();
+        }
     }
 }
