@@ -43,6 +43,33 @@ public sealed class StoreInGameTests
         Assert.Equal(Skin(environment), EnvironmentController.instance!.currentEnvironment!.gameObject.name);
     }
 
+    [Fact]
+    public void Tapping_an_owned_tile_selects_and_shows_it_and_the_selected_one_again_shows_it_without_an_event()
+    {
+        using var folder = new TempFolder();
+        using var game = Launch(folder);
+        GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 100);
+        HudHooks.OpenStore();
+        var screen = StoreUIController.instance!;
+        var bought = Buy(game, screen);
+        var selections = new List<int>();
+        StoreController.instance!.OnProductSelected += p => selections.Add(p.id);
+        var tiles = screen.Pages[screen.currentPageIndex].storeItemsList;
+        var classic = tiles.Single(t => t.ProductRef!.id == 1);
+
+        classic.OnClick();
+        Assert.Equal(Skin(1), BallLook());
+        var worn = LevelController.instance.Ball.skin!.gameObject;
+        classic.OnClick();
+        // A locked tile does nothing.
+        tiles[screen.ClosedSkinsOnCurrentPage[0]].OnClick();
+
+        Assert.Equal([1], selections);
+        Assert.NotSame(worn, LevelController.instance.Ball.skin!.gameObject);
+        Assert.Equal(Skin(1), BallLook());
+        Assert.NotEqual(bought, StoreController.instance.SelectedCharacterSkinId);
+    }
+
     private static World Launch(TempFolder folder)
     {
         PuzzleHooks.Reset();
