@@ -1,8 +1,13 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using PaintMaze.Desktop.Host;
+using PaintMaze.Desktop.Tests.Support;
 
 namespace PaintMaze.Desktop.Tests;
 
 /// <summary>Starts the built game in a virtual display and checks what it drew.</summary>
+[Collection(RaylibNativeCollection.Name)]
 public class ExecutableSmokeTests
 {
     private static (string repo, string dll) Locate()
@@ -18,20 +23,20 @@ public class ExecutableSmokeTests
         return (repo.FullName, dll);
     }
 
-    private static (int exit, string output) RunGame(string dll, string workDir, params string[] args) =>
-        Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args]);
+    private static (int exit, string output) RunGame(string dll, string workDir, string[] args, int seconds = 120) =>
+        Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args], seconds);
 
-    private static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args)
+    private static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args, int seconds = 120)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start (for xvfb-run: scripts/setup.sh --tests)");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!p.WaitForExit(TimeSpan.FromSeconds(seconds)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not exit within 120 s");
+            Assert.Fail($"{program} did not exit within {seconds} s");
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
@@ -45,7 +50,7 @@ public class ExecutableSmokeTests
         {
             var shot = Path.Combine(tmp.FullName, "frame.png");
             var data = Path.Combine(tmp.FullName, "data");
-            var (exit, output) = RunGame(dll, repo, "--frames", "30", "--screenshot", shot, "--data-dir", data, "--seed", "3");
+            var (exit, output) = RunGame(dll, repo, ["--frames", "30", "--screenshot", shot, "--data-dir", data, "--seed", "3"]);
             Assert.True(exit == 0, $"exit code {exit}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot written:\n{output}");
             Assert.True(File.Exists(Path.Combine(data, "paint-maze.log")), "no log file in the data folder");
@@ -56,6 +61,29 @@ public class ExecutableSmokeTests
             // A blank or one-colour frame fails; the scene, UI and text give many colours.
             Assert.True(counts.Count >= 50, $"only {counts.Count} distinct colours");
             Assert.True(counts[0] < pixels.Length * 0.8, "one colour covers more than 80% of the frame");
+        }
+        finally { tmp.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_bot_run_of_twelve_levels_gets_past_the_rating_page_after_the_tenth_and_exits_cleanly()
+    {
+        var (repo, dll) = Locate();
+        var tmp = Directory.CreateTempSubdirectory("paintmaze-autoplay-");
+        try
+        {
+            var shot = Path.Combine(tmp.FullName, "last.png");
+            var data = Path.Combine(tmp.FullName, "data");
+            // The game plays at its own pace (about six seconds a level); the limit is for a loaded machine.
+            var (exit, output) = RunGame(dll, repo, ["--autoplay", "12", "--data-dir", data, "--screenshot", shot], seconds: 300);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.Equal(12, Regex.Count(output, Regex.Escape("[AutoPlayer] completed")));
+            Assert.DoesNotContain("skipping it", output);
+            Assert.True(File.Exists(shot), $"no screenshot written:\n{output}");
+            // The page that used to swallow the bot's drags did open.
+            var pages = File.ReadLines(Path.Combine(data, HostEventLog.FileName)).Select(l => JsonNode.Parse(l)!.AsObject())
+                .Where(l => (string?)l["method"] == "gameOpenAppPage").Select(l => (string?)l["page"]);
+            Assert.Contains("rate_app", pages);
         }
         finally { tmp.Delete(recursive: true); }
     }

@@ -89,6 +89,23 @@ public sealed class DesktopHostTests
         Assert.True(w.RunUntil(() => w.world.Find(HostScreens.PageName) != null));
     }
 
+    [Theory]
+    [InlineData(HostScreens.PageName, true)]
+    [InlineData(HostScreens.PageName, false)]
+    [InlineData(HostScreens.InterstitialName, true)]
+    [InlineData(HostScreens.InterstitialName, false)]
+    public void Unattended_pages_and_interstitials_close_themselves_after_half_a_second(string screen, bool unattended)
+    {
+        using var w = new HostWorld(s => s.unattended = unattended);
+        if (screen == HostScreens.PageName) LumoAppInteraction.OpenAppPage(APP_PAGE_TYPE.RATE_APP);
+        else LumoAppInteraction.ShowInterstitialAd("interstitiali_box_reward_reject");
+        Assert.True(w.RunUntil(() => w.world.Find(screen) != null));
+        w.world.RunFrames(24);
+        Assert.NotNull(w.world.Find(screen));
+        w.world.RunFrames(12);
+        Assert.Equal(unattended, w.world.Find(screen) == null);
+    }
+
     [Fact]
     public void Banners_mrecs_interstitials_and_the_lucky_bag_are_drawn_over_the_game_and_can_go()
     {

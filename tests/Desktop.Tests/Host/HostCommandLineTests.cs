@@ -25,6 +25,24 @@ public sealed class HostCommandLineTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3, "--ad-seconds", "3")]
+    public void An_unattended_run_plays_videos_in_no_time_unless_the_command_line_gives_a_length(int seconds, params string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("paintmaze-hostsettings-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, HostSettings.FileName), "{\"adSeconds\":9}");
+            var options = DesktopOptions.Parse(args);
+            var unattended = options.host.Resolve(folder, unattended: true);
+            Assert.Equal((true, seconds), (unattended.unattended, unattended.adSeconds));
+            var watched = options.host.Resolve(folder);
+            Assert.Equal((false, args.Length > 0 ? seconds : 9), (watched.unattended, watched.adSeconds));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
     [InlineData("--country", "br")]
     [InlineData("--env", "qa")]
     [InlineData("--ad-seconds", "-1")]
