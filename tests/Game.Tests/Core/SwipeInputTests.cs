@@ -97,4 +97,26 @@ public sealed class SwipeInputTests
         f.Step();
         Assert.Equal(new Vector2Int(3, 3), f.ball.LevelPosition);
     }
+
+    [Fact]
+    public void Keys_do_not_move_the_ball_behind_a_window_that_covers_the_play_area()
+    {
+        using var f = new PuzzleFixture(PuzzleFixture.Open("open", 4, 4), PuzzleFixture.Open("other", 3, 3));
+        var canvas = f.world.CreateObject("Window");
+        canvas.AddComponent<PaintMaze.Engine.Canvas>();
+        canvas.AddComponent<PaintMaze.Engine.CanvasScaler>();
+        var cover = f.world.CreateObject("Backdrop", canvas).AddComponent<PaintMaze.Engine.RectTransform>();
+        cover.FillParent();
+        cover.gameObject.AddComponent<PaintMaze.Engine.Image>();
+
+        f.world.input.KeyDown(PaintMaze.Engine.Key.W);
+        f.Step();
+        Assert.Equal(new Vector2Int(0, 0), f.ball.LevelPosition);
+
+        canvas.SetActive(false);
+        f.world.input.KeyUp(PaintMaze.Engine.Key.W);
+        f.world.input.KeyDown(PaintMaze.Engine.Key.W);
+        f.Step();
+        Assert.Equal(new Vector2Int(0, 3), f.ball.LevelPosition);
+    }
 }

@@ -4,7 +4,8 @@ namespace PaintMaze.Game.Core;
 
 /// <summary>
 /// Arrow keys and WASD ask for the four moves directly, under the swipe's rules: a key press
-/// counts only while the ball is at rest and asks for one move.
+/// counts only while the ball is at rest and asks for one move, and only while the play area
+/// is uncovered (a key does not move the ball behind an open store or a host page).
 /// </summary>
 public sealed class KeyboardMoveInput : Component
 {
@@ -22,9 +23,13 @@ public sealed class KeyboardMoveInput : Component
         _ => null,
     };
 
+    // The screen centre stands for the play area: a window that takes presses there covers it.
+    private bool PlayAreaUncovered() =>
+        world.ui.Raycast(new System.Numerics.Vector2(world.screenWidth / 2f, world.screenHeight / 2f)) == null;
+
     private void OnKeyPressed(Engine.Key key)
     {
-        if (DirectionOf(key) is { } direction && LevelController.instance.CanMove)
+        if (DirectionOf(key) is { } direction && LevelController.instance.CanMove && PlayAreaUncovered())
         {
             LevelController.instance.TryMovePlayer(direction);
         }
