@@ -14,7 +14,7 @@ public sealed class DesktopOptions
     public int? seed { get; set; }
     /// <summary>Developer panels.</summary>
     public bool dev { get; set; }
-    /// <summary>Let the bot play this many levels through the real input, then exit 0.</summary>
+    /// <summary>Let the bot play this many levels through the real input, then exit 0; 1 when it stops winning and gives up.</summary>
     public int? autoplay { get; set; }
     public bool bench { get; set; }
     /// <summary>The renderer's demo scene instead of the game.</summary>
@@ -36,7 +36,7 @@ public sealed class DesktopOptions
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
         new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab) or chest", (o, v) => Game.Screens.Store.Scene.StartScreen.requested =
             Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0 ? v : throw new OptionsException($"--open takes store, worlds or chest, not '{v}'")),
-        new("--autoplay", "N", "play N levels from the current one by bot, then exit", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
+        new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
         new("--help", null, "print this help", (o, _) => o.help = true),
