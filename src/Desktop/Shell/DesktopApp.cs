@@ -87,6 +87,7 @@ public sealed class DesktopApp(DesktopOptions options)
                 Window.HandleFullscreenKey();
                 world.screenWidth = Raylib.GetRenderWidth();
                 world.screenHeight = Raylib.GetRenderHeight();
+                world.SetApplicationFocus(Raylib.IsWindowFocused());
                 input.Feed(world);
                 foreach (var m in modules) m.BeforeFrame(this);
                 world.Step(Raylib.GetFrameTime());

@@ -91,6 +91,9 @@ public sealed class World : IDisposable
     // Upper-case aliases read better from the game's static facades.
     public RoutineScheduler Routines => routines;
 
+    /// <summary>Whether the application has the input focus; a world starts focused.</summary>
+    public bool hasApplicationFocus { get; private set; } = true;
+
     public IReadOnlyList<SceneObject> Roots => roots;
     public IEnumerable<SceneObject> AllObjects => all;
 
@@ -119,6 +122,22 @@ public sealed class World : IDisposable
             prefs.Flush();
         }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>
+    /// Reports the shell's focus. A change tells every live <see cref="IApplicationFocusHandler"/>
+    /// once, then writes the preferences out; reporting the same state again does nothing.
+    /// </summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus == hasApplicationFocus) return;
+        hasApplicationFocus = hasFocus;
+        foreach (var h in FindAll<IApplicationFocusHandler>().ToArray())
+        {
+            if (h is Component { isActiveAndEnabled: false }) continue;
+            try { h.OnApplicationFocus(hasFocus); } catch (Exception e) { Log.Exception(e); }
+        }
+        prefs.Flush();
     }
 
     /// <summary>Steps frames of <paramref name="deltaSeconds"/> until <paramref name="done"/> holds; false if it never did.</summary>

@@ -70,6 +70,24 @@ public sealed class StoreInGameTests
         Assert.NotEqual(bought, StoreController.instance.SelectedCharacterSkinId);
     }
 
+    [Fact]
+    public void Losing_the_application_focus_saves_a_selection_and_gaining_it_does_not()
+    {
+        using var folder = new TempFolder();
+        using var game = Launch(folder);
+        var store = StoreController.instance!;
+        int SavedCharacter() => SaveFiles.Read(folder.Path).selectedCharacterSkinId;
+        store.UnlockProduct(2); // saved with 2 selected
+
+        Assert.True(store.TryToSelectProduct(1));
+        game.SetApplicationFocus(false);
+        Assert.Equal(1, SavedCharacter());
+
+        Assert.True(store.TryToSelectProduct(2));
+        game.SetApplicationFocus(true);
+        Assert.Equal(1, SavedCharacter());
+    }
+
     private static World Launch(TempFolder folder)
     {
         PuzzleHooks.Reset();

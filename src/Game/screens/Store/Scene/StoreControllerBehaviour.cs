@@ -8,7 +8,7 @@ namespace PaintMaze.Game.Screens.Store.Scene;
 /// when created, wires what buying shows on screen, puts the saved choices on the ball and the
 /// scenery at start, and saves when the application loses focus and when the scene ends.
 /// </summary>
-public sealed class StoreControllerBehaviour : Component
+public sealed class StoreControllerBehaviour : Component, IApplicationFocusHandler
 {
     /// <summary>Set in the scene layout before the object is activated.</summary>
     public StoreDatabase storeDatabase = null!;
