@@ -9,7 +9,7 @@ namespace PaintMaze.Desktop.Host;
 /// <summary>
 /// Puts the cash layer's outside world into the desktop game: the backend settings (and the
 /// in-process backend when an address is "embedded"), the desktop host behind the engine's
-/// host transport unless --no-host, and the two scenes, starting in the loading scene.
+/// host transport (and its rewarded videos as the game's ads) unless --no-host, and the two scenes, starting in the loading scene.
 /// </summary>
 public sealed class DesktopHostModule : IDesktopModule
 {
@@ -38,6 +38,7 @@ public sealed class DesktopHostModule : IDesktopModule
             host = new DesktopHost(settings, dataDir, app.world);
             transport = new HostThreadTransport(host);
             app.world.host = transport;
+            app.world.ads = new HostRewardedVideoAds();
         }
         GameScenes.showDeveloperPanel = app.options.dev;
         GameScenes.Register(app.world);

@@ -43,6 +43,22 @@ public sealed class DesktopHostTests
         Assert.Null(Overlay(w));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_games_own_videos_are_the_hosts_overlay_and_finish_only_when_watched_to_the_end(bool watched)
+    {
+        using var w = new HostWorld(s => s.adSeconds = 2);
+        var finished = new List<bool>();
+        new HostRewardedVideoAds().ShowRewardedVideo(finished.Add);
+        Assert.True(w.RunUntil(() => Overlay(w) != null));
+        Assert.Empty(finished);
+        if (watched) w.world.RunFrames(25, 0.1f);
+        else Overlay(w)!.closeButton.onClick.Invoke();
+        Assert.True(w.RunUntil(() => finished.Count > 0));
+        Assert.Equal([watched], finished);
+    }
+
     [Fact]
     public void With_zero_seconds_a_video_succeeds_on_the_next_frames()
     {
