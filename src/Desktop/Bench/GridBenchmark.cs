@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using PaintMaze.Desktop.Cli;
 using PaintMaze.Desktop.Rendering;
@@ -11,61 +10,44 @@ namespace PaintMaze.Desktop.Bench;
 /// <summary>
 /// --bench: the cost of a frame of the largest field (40 × 60 cells, a floor tile and a cube on
 /// each) drawn through the scene graph and <see cref="SceneRenderer"/>, against the same cubes
-/// drawn with plain Raylib calls from precomputed matrices, in one run and one window.
-/// Rounds alternate between the two so drift in the machine's speed hits both alike.
+/// drawn with plain Raylib calls from precomputed matrices, in one run and one window; then, in
+/// the same window, the largest shipped level in play (<see cref="LevelBenchmark"/>).
 /// </summary>
 public static class GridBenchmark
 {
     public const int Columns = 40;
     public const int Rows = 60;
-    private const int WarmupFrames = 20;
-    private const int FramesPerRound = 40;
-    private const int Rounds = 3;
 
     public static int Run(DesktopOptions options)
     {
         Window.Open("Paint Maze benchmark", vsync: false);
         try
         {
-            using var world = new World(new WorldOptions { seed = options.seed ?? 1, screenWidth = Raylib.GetRenderWidth(), screenHeight = Raylib.GetRenderHeight() });
-            var field = BuildField(world);
-            using var renderer = new SceneRenderer();
-            using var plainRenderer = new SceneRenderer(allowInstancing: false);
-            var raw = new RawGrid(field);
-
-            var engine = Measure(() => { world.Step(1f / 60f); Frame(() => renderer.Draw(world)); });
-            var plain = Measure(() => { world.Step(1f / 60f); Frame(() => plainRenderer.Draw(world)); });
-            var baseline = Measure(() => Frame(raw.Draw));
-            // Interleave: engine, raw, engine, raw ...
-            double e = 0, p = 0, r = 0;
-            for (var round = 0; round < Rounds; round++) { e += engine(); r += baseline(); p += plain(); }
-            e /= Rounds; p /= Rounds; r /= Rounds;
-
-            Console.WriteLine($"bench: {Columns}×{Rows} cells, {field.Count} objects, window {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}");
-            Console.WriteLine($"bench: raw Raylib        {r:F3} ms/frame");
-            Console.WriteLine($"bench: engine renderer   {e:F3} ms/frame  (instancing {(renderer.usesInstancing ? "on" : "off")})  ratio {e / r:F2}");
-            Console.WriteLine($"bench: engine, no instancing {p:F3} ms/frame  ratio {p / r:F2}");
-            raw.Dispose();
-            return 0;
+            MeasureGrid(options);
+            return LevelBenchmark.Run(options);
         }
         finally { Raylib.CloseWindow(); }
     }
 
-    private static void Frame(Action draw)
+    private static void MeasureGrid(DesktopOptions options)
     {
-        Raylib.BeginDrawing();
-        draw();
-        Raylib.EndDrawing();
-    }
+        using var world = new World(new WorldOptions { seed = options.seed ?? 1, screenWidth = Raylib.GetRenderWidth(), screenHeight = Raylib.GetRenderHeight() });
+        var field = BuildField(world);
+        using var renderer = new SceneRenderer();
+        using var plainRenderer = new SceneRenderer(allowInstancing: false);
+        using var raw = new RawGrid(field);
 
-    /// <summary>A measurement round: warm up, then the mean milliseconds of a frame.</summary>
-    private static Func<double> Measure(Action frame) => () =>
-    {
-        for (var i = 0; i < WarmupFrames; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < FramesPerRound; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / FramesPerRound;
-    };
+        var ms = BenchRounds.MeanFrameMilliseconds(
+            () => { world.Step(1f / 60f); BenchRounds.Frame(() => renderer.Draw(world)); },
+            () => BenchRounds.Frame(raw.Draw),
+            () => { world.Step(1f / 60f); BenchRounds.Frame(() => plainRenderer.Draw(world)); });
+        double e = ms[0], r = ms[1], p = ms[2];
+
+        Console.WriteLine($"bench: {Columns}×{Rows} cells, {field.Count} objects, window {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}");
+        Console.WriteLine($"bench: raw Raylib        {r:F3} ms/frame");
+        Console.WriteLine($"bench: engine renderer   {e:F3} ms/frame  (instancing {(renderer.usesInstancing ? "on" : "off")})  ratio {e / r:F2}");
+        Console.WriteLine($"bench: engine, no instancing {p:F3} ms/frame  ratio {p / r:F2}");
+    }
 
     /// <summary>One object per tile and per cube, parented under rows as a level would be.</summary>
     private static List<MeshRenderer> BuildField(World world)
