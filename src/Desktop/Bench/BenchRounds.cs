@@ -8,7 +8,7 @@ namespace PaintMaze.Desktop.Bench;
 /// round of a path warms up, then times a fixed number of frames. Rounds go path by path in
 /// turn, so drift in the machine's speed hits every path alike.
 /// </summary>
-public static class BenchRounds
+internal static class BenchRounds
 {
     public const int WarmupFrames = 20;
     public const int FramesPerRound = 40;

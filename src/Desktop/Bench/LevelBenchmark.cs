@@ -14,7 +14,7 @@ namespace PaintMaze.Desktop.Bench;
 /// <see cref="SceneRenderer"/>, against the same meshes captured once and drawn with plain Raylib
 /// calls (<see cref="RawScene"/>). Needs the open benchmark window.
 /// </summary>
-public static class LevelBenchmark
+internal static class LevelBenchmark
 {
     private const float FrameSeconds = 1f / 60f;
     // Game time for one play-through of a level; far more than any shipped level needs.
@@ -58,7 +58,7 @@ public static class LevelBenchmark
     }
 
     /// <summary>Database index of the level with the most cells (then the most floor cells); −1 when there is none.</summary>
-    public static int LargestLevel(RollerLevelDatabase database) =>
+    private static int LargestLevel(RollerLevelDatabase database) =>
         Enumerable.Range(0, database.LevelsAmount)
             .OrderByDescending(i => Area(database.GetLevel(i)!))
             .ThenByDescending(i => FloorCells(database.GetLevel(i)!))
