@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PaintMaze.Desktop.Bench;
 using PaintMaze.Desktop.Cli;
 using PaintMaze.Desktop.Shell;
@@ -29,8 +30,20 @@ public static class Program
         // An autoplay run ends 0.6 s of game time after the bot's last win, so its last frame shows the level-complete screen;
         // a bot that gave up ends it at once.
         double? lastWin = null;
+        // Ctrl+C or a terminate signal closes the game as its window's close control does: the loop
+        // ends, the host and the backend stop and the window closes (the runtime would otherwise end
+        // the process mid-frame, or the embedded service's lifetime would swallow the signal).
+        var quit = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Write(ref quit, true);
+        }
         app.isDone = () =>
         {
+            if (Volatile.Read(ref quit)) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
             lastWin ??= bot.world.clock.time;

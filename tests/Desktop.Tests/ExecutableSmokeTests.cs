@@ -89,6 +89,40 @@ public class ExecutableSmokeTests
     }
 
     [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public async Task Ctrl_c_or_a_terminate_signal_closes_the_game_cleanly(string signal)
+    {
+        var (repo, dll) = Locate();
+        var tmp = Directory.CreateTempSubdirectory("paintmaze-signal-");
+        try
+        {
+            var log = Path.Combine(tmp.FullName, "paint-maze.log");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = repo };
+            psi.Environment["DISPLAY"] = XvfbDisplay.Ensure();
+            foreach (var a in new[] { dll, "--data-dir", tmp.FullName }) psi.ArgumentList.Add(a);
+            using var game = Process.Start(psi)!;
+            var output = Task.WhenAll(game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
+            try
+            {
+                var deadline = DateTime.UtcNow.AddSeconds(60);
+                while (!(File.Exists(log) && File.ReadAllText(log).Contains("framing a level")) && !game.HasExited && DateTime.UtcNow < deadline)
+                    Thread.Sleep(100);
+                Assert.False(game.HasExited, "the game ended before its first level was built");
+                Run("kill", repo, ["-s", signal, game.Id.ToString()]);
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"SIG{signal} did not end the game");
+                var text = string.Concat(await output);
+                Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{text}");
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
+        }
+        finally { tmp.Delete(recursive: true); }
+    }
+
+    [Theory]
     [InlineData(0, "usage: PaintMaze", "--help")]
     [InlineData(2, "unknown option '--fast'", "--fast")]
     [InlineData(2, "must be a .png file", "--screenshot", "frame.jpg", "--frames", "1")]
