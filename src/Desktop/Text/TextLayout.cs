@@ -10,7 +10,7 @@ public sealed record TextLine(string Text, IReadOnlyList<PlacedGlyph> Glyphs, fl
 /// Lays text out in pixels without touching Raylib, so measuring needs no window. Size is the
 /// line height in pixels (what Raylib calls font size for the primary font); every fallback face is
 /// scaled to the primary's em and sat on its baseline so mixed scripts line up. Codepoints are
-/// placed one by one: Devanagari is not shaped (no conjuncts or vowel-sign reordering).
+/// placed one by one, except that a Devanagari syllable is shaped into its glyphs as one piece.
 /// </summary>
 public sealed class TextLayout
 {
@@ -53,22 +53,44 @@ public sealed class TextLayout
         return new TextLayout(fonts, size, lines);
     }
 
-    private readonly record struct Item(int Codepoint, GlyphSource Source, float Advance, bool IsSpace, bool IsMark, bool BreakBefore);
+    /// <summary>What wrapping moves as one piece: a character, or a Devanagari syllable with its shaped glyphs.</summary>
+    private readonly record struct Item(string Text, ItemGlyph[] Glyphs, float Advance, bool IsSpace, bool IsMark, bool BreakBefore);
 
     private static List<Item> Items(FontSet fonts, string paragraph, float emPixels)
     {
         var items = new List<Item>();
-        var previous = -1;
-        foreach (var cp in FontSet.Codepoints(paragraph))
+        var codepoints = FontSet.Codepoints(paragraph).ToArray();
+        for (var i = 0; i < codepoints.Length;)
         {
-            var space = LineBreaking.IsBreakingSpace(cp);
-            var source = fonts.Resolve(cp is '\t' ? ' ' : cp);
-            var advance = fonts.Faces[source.Face].AdvanceInEms(source.Codepoint) * emPixels;
-            items.Add(new Item(cp, source, advance, space, LineBreaking.IsMark(cp), previous >= 0 && LineBreaking.CanBreakBetween(previous, cp)));
-            previous = cp;
+            var cp = codepoints[i];
+            var syllable = Devanagari.StartsSyllable(cp);
+            var length = syllable ? Devanagari.SyllableLength(codepoints, i) : 1;
+            var piece = codepoints.AsSpan(i, length);
+            var glyphs = syllable ? Syllable(fonts, piece, emPixels) : [Glyph(fonts, fonts.Resolve(cp is '\t' ? ' ' : cp), emPixels)];
+            var text = string.Concat(piece.ToArray().Select(char.ConvertFromUtf32));
+            var breakBefore = i > 0 && LineBreaking.CanBreakBetween(codepoints[i - 1], cp);
+            items.Add(new Item(text, glyphs, glyphs.Sum(g => g.Advance), length == 1 && LineBreaking.IsBreakingSpace(cp),
+                LineBreaking.IsMark(cp), breakBefore));
+            i += length;
         }
         return items;
     }
+
+    /// <summary>A syllable is shaped in the face of its first letter; one that face cannot draw whole falls back letter by letter.</summary>
+    private static ItemGlyph[] Syllable(FontSet fonts, ReadOnlySpan<int> syllable, float emPixels)
+    {
+        var face = fonts.Resolve(syllable[0]).Face;
+        var font = fonts.Faces[face];
+        foreach (var cp in syllable)
+            if (!font.HasGlyph(cp))
+                return [.. Devanagari.VisualOrder(syllable).Select(c => Glyph(fonts, fonts.Resolve(c), emPixels))];
+        return [.. DevanagariShaper.Shape(font, syllable).Select(g => Glyph(fonts, new GlyphSource(face, font.CodepointOf(g)), emPixels))];
+    }
+
+    private readonly record struct ItemGlyph(GlyphSource Source, float Advance);
+
+    private static ItemGlyph Glyph(FontSet fonts, GlyphSource source, float emPixels) =>
+        new(source, fonts.Faces[source.Face].AdvanceInEms(source.Codepoint) * emPixels);
 
     private static void BreakParagraph(List<Item> items, float? wrapWidth, List<TextLine> lines)
     {
@@ -118,9 +140,12 @@ public sealed class TextLayout
         for (var k = from; k < to; k++)
         {
             var item = items[k];
-            text.Append(char.ConvertFromUtf32(item.Codepoint));
-            if (!item.IsSpace) glyphs.Add(new PlacedGlyph(item.Source.Face, item.Source.Codepoint, x, item.Advance));
-            x += item.Advance;
+            text.Append(item.Text);
+            foreach (var (source, advance) in item.Glyphs)
+            {
+                if (!item.IsSpace) glyphs.Add(new PlacedGlyph(source.Face, source.Codepoint, x, advance));
+                x += advance;
+            }
         }
         return new TextLine(text.ToString(), glyphs, x);
     }

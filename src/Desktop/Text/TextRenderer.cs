@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace PaintMaze.Desktop.Text;
 
 /// <summary>
-/// Measures and draws game text in any mix of Latin, ₹, ￥, Chinese and Devanagari. Construct it
+/// Measures and draws game text in any mix of Latin, ₹, ￥, Chinese and shaped Devanagari. Construct it
 /// whenever convenient; glyph atlases are built on first draw, which must happen after the window
 /// exists. Size is the line height in pixels. Dispose before closing the window.
 /// </summary>
@@ -33,16 +33,12 @@ public sealed class TextRenderer : IDisposable
 
     public FontSet Fonts { get; }
 
-    /// <summary>Registers the characters of texts that will be shown, so atlases are built with them up front.</summary>
+    /// <summary>Registers the glyphs of texts that will be shown (shaped, so conjuncts too), so atlases are built with them up front.</summary>
     public void Preload(IEnumerable<string> texts)
     {
         foreach (var text in texts)
-            foreach (var cp in FontSet.Codepoints(text))
-            {
-                if (LineBreaking.IsBreakingSpace(cp)) continue; // spaces only advance the pen
-                var source = Fonts.Resolve(cp);
-                _wanted[source.Face].Add(source.Codepoint);
-            }
+            foreach (var glyph in TextLayout.Create(Fonts, text, AtlasSizes[0], null).Lines.SelectMany(l => l.Glyphs))
+                _wanted[glyph.Face].Add(glyph.Codepoint);
     }
 
     public TextLayout Layout(string text, float size, float? wrapWidth = null)

@@ -8,11 +8,14 @@ namespace PaintMaze.Desktop.Tests.Text;
 [Collection(RaylibNativeCollection.Name)]
 public sealed class TextRendererWindowTests(ITestOutputHelper output)
 {
-    private const int Width = 960, Height = 160, Size = 48;
+    private const int Width = 960, Height = 240, Size = 48;
     private static readonly Rectangle Top = new(0, 0, Width, 100);
     private static readonly Rectangle Bottom = new(0, 100, Width, 60);
+    private static readonly Rectangle Hindi = new(0, 160, Width, 80);
     // Same size as the sample, with characters the CJK atlas does not have yet: forces a rebuild mid-frame.
     private const string Later = "宝箱奖励领取 ￥9 ₹5";
+    // Half form, vowel sign i before its consonant, anusvara: the shaped glyphs must be in the atlas and draw.
+    private const string Shaped = "स्तर हिंदी किताब";
 
     [DisplayFact]
     public void MixedScripts_DrawEveryGlyph_FromAFontThatHasIt()
@@ -29,6 +32,7 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
             {
                 renderer.Draw(GameFonts.Sample, Top, Size, Color.Black, TextAlign.Center, TextAlign.Center);
                 renderer.Draw(Later, Bottom, Size, Color.Black, TextAlign.Center, TextAlign.Center);
+                renderer.Draw(Shaped, Hindi, Size, Color.Black, TextAlign.Center, TextAlign.Center);
             });
             var screenshot = Path.Combine(AppContext.BaseDirectory, "text-render.png");
             Raylib.ExportImage(both, screenshot);
@@ -37,20 +41,10 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
             // The CJK atlas grew once for the sample and once for the new characters; redrawing added nothing.
             Assert.Equal(2, renderer.Atlas(GameFonts.Cjk, Size).Rebuilds);
 
+            AssertEveryGlyphDrew(renderer, both, GameFonts.Sample, Top);
+            AssertEveryGlyphDrew(renderer, both, Shaped, Hindi);
             var layout = renderer.Layout(GameFonts.Sample, Size);
-            var line = Assert.Single(layout.Lines);
-            var left = MathF.Round((Width - line.Width) / 2);
             var top = MathF.Round((Top.Height - layout.Height) / 2);
-            foreach (var glyph in line.Glyphs)
-            {
-                var name = $"'{char.ConvertFromUtf32(glyph.Codepoint)}' (U+{glyph.Codepoint:X4})";
-                Assert.True(renderer.Fonts.Faces[glyph.Face].HasGlyph(glyph.Codepoint), $"{name} came from a font without it");
-                var font = renderer.Atlas(glyph.Face, Size).Font;
-                var info = Raylib.GetGlyphInfo(font, glyph.Codepoint);
-                Assert.True(info.Value == glyph.Codepoint && info.Image.Width > 0, $"{name} is not in its atlas");
-                if (glyph.Advance > 0)
-                    Assert.True(Ink(both, (int)(left + glyph.X), (int)top, (int)MathF.Ceiling(glyph.Advance), (int)layout.LineHeight) > 10, $"{name} drew blank");
-            }
 
             // Centred: the ink sits in the middle of the box and inside the line it was laid out on.
             var (inkLeft, inkTop, inkRight, inkBottom) = InkBounds(both, Top);
@@ -67,6 +61,24 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    private static void AssertEveryGlyphDrew(TextRenderer renderer, Image image, string text, Rectangle box)
+    {
+        var layout = renderer.Layout(text, Size);
+        var line = Assert.Single(layout.Lines);
+        var left = MathF.Round(box.X + (box.Width - line.Width) / 2);
+        var top = MathF.Round(box.Y + (box.Height - layout.Height) / 2);
+        foreach (var glyph in line.Glyphs)
+        {
+            var name = $"U+{glyph.Codepoint:X4} of \"{text}\"";
+            Assert.True(renderer.Fonts.Faces[glyph.Face].HasGlyph(glyph.Codepoint), $"{name} came from a font without it");
+            var font = renderer.Atlas(glyph.Face, Size).Font;
+            var info = Raylib.GetGlyphInfo(font, glyph.Codepoint);
+            Assert.True(info.Value == glyph.Codepoint && info.Image.Width > 0, $"{name} is not in its atlas");
+            if (glyph.Advance > 0)
+                Assert.True(Ink(image, (int)(left + glyph.X), (int)top, (int)MathF.Ceiling(glyph.Advance), (int)layout.LineHeight) > 10, $"{name} drew blank");
         }
     }
 
