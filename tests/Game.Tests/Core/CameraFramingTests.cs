@@ -54,4 +54,44 @@ public sealed class CameraFramingTests
         // The grid's centre column is in the middle of the picture.
         Assert.Equal(0.5f, camera.MainCamera.WorldToViewportPoint(new Vector3(3f, 0f, 6f)).X, 3);
     }
+
+    [Theory]
+    [InlineData(720, 1800)]
+    [InlineData(1080, 2340)]
+    [InlineData(1920, 1080)]
+    public void A_screen_that_changes_shape_keeps_the_whole_width_of_the_grid_in_view_on_this_and_later_levels(int width, int height)
+    {
+        using var f = new PuzzleFixture(PuzzleFixture.Open("ten", 10, 10), PuzzleFixture.Open("next", 10, 10));
+        var camera = f.scene.cameraController;
+        var forward = camera.Forward;
+        var before = NearCorners(camera);
+
+        f.world.screenWidth = width;
+        f.world.screenHeight = height;
+        f.Step();
+        var resized = NearCorners(camera);
+        f.game.SkipLevel();
+        f.Step();
+
+        foreach (var after in new[] { resized, NearCorners(camera) })
+        {
+            if ((float)width / height < 1080f / 1920f)
+            {
+                // Narrower: about the same picture, from further back.
+                Assert.InRange(after.left, 0f, before.left + 0.02f);
+                Assert.InRange(after.right, before.right - 0.02f, 1f);
+            }
+            else
+            {
+                // Wider: the same picture with more on the sides.
+                Assert.InRange(after.left, before.left, 0.5f);
+                Assert.InRange(after.right, 0.5f, before.right);
+            }
+        }
+        Assert.Equal(forward, camera.Forward);
+    }
+
+    // Where the grid's near corners, the widest part of the picture, fall across the screen (0 left edge, 1 right edge).
+    private static (float left, float right) NearCorners(CameraController camera) =>
+        (camera.MainCamera.WorldToViewportPoint(Vector3.Zero).X, camera.MainCamera.WorldToViewportPoint(new Vector3(10f, 0f, 0f)).X);
 }

@@ -7,13 +7,20 @@ namespace PaintMaze.Game.Core;
 /// <summary>
 /// Frames each level with the game camera: moves it so the whole grid fits the screen width and
 /// sets its field of view. The viewing direction is set up with the scene and never changed here.
+/// A screen that changes shape (a resized window) keeps the picture of the screen the game started
+/// on: a narrower one sees it from further back, so the whole grid still fits its width, a wider one
+/// sees more on the sides; every level is then framed for that picture.
 /// </summary>
 public sealed class CameraController : Component
 {
     public static CameraController? instance { get; private set; }
 
-    /// <summary>Horizontal field of view in radians, fixed when the controller is created.</summary>
+    /// <summary>Horizontal field of view in radians, fixed when the controller is created (and when the screen changes shape).</summary>
     public float hfov;
+
+    private float configuredFieldOfView, startAspect;
+    private (int width, int height) startScreen, framedScreen;
+    private RollerLevel? framed;
 
     public Camera MainCamera { get; set; } = null!;
 
@@ -29,7 +36,17 @@ public sealed class CameraController : Component
     {
         instance = this;
         MainCamera = GetComponent<Camera>() ?? throw new InvalidOperationException("the camera controller needs a Camera on its object");
-        hfov = CameraFraming.HorizontalFov(MainCamera.fieldOfView, MainCamera.aspect);
+        configuredFieldOfView = MainCamera.fieldOfView;
+        startAspect = MainCamera.aspect;
+        startScreen = (world.screenWidth, world.screenHeight);
+        hfov = CameraFraming.HorizontalFov(configuredFieldOfView, startAspect);
+    }
+
+    protected override void Update()
+    {
+        if (framed == null || framedScreen == (world.screenWidth, world.screenHeight) || world.screenWidth <= 0 || world.screenHeight <= 0) return;
+        hfov = CameraFraming.HorizontalFov(configuredFieldOfView, MathF.Min(MainCamera.aspect, startAspect));
+        Frame(framed);
     }
 
     protected override void OnDestroy()
@@ -42,9 +59,16 @@ public sealed class CameraController : Component
 
     public void InitLevel(RollerLevel level)
     {
-        var frame = CameraFraming.For(level.Size, hfov, Forward, world.screenWidth, world.screenHeight);
+        Frame(level);
+        Log.Info($"[CameraController] framing a level of width {level.Size.x} and height {level.Size.y}");
+    }
+
+    private void Frame(RollerLevel level)
+    {
+        framed = level;
+        framedScreen = (world.screenWidth, world.screenHeight);
+        var frame = CameraFraming.For(level.Size, hfov, Forward, startScreen.width, startScreen.height);
         Position = frame.position;
         MainCamera.fieldOfView = frame.fieldOfView;
-        Log.Info($"[CameraController] framing a level of width {level.Size.x} and height {level.Size.y}");
     }
 }
