@@ -8,7 +8,7 @@ namespace PaintMaze.Desktop.Text;
 /// </summary>
 internal static class DevanagariShaper
 {
-    // The per-syllable features in the order Indic shaping runs them, then the presentation forms.
+    // The per-syllable features one by one in the order Indic shaping runs them, then the presentation forms together.
     private static readonly string[] Basic = ["nukt", "akhn", "rphf", "rkrf", "blwf", "half", "vatu", "cjct"];
     private static readonly string[] Presentation = ["pres", "abvs", "blws", "psts", "haln"];
 
@@ -24,11 +24,11 @@ internal static class DevanagariShaper
         {
             foreach (var feature in Basic)
             {
-                gsub.Apply(feature, glyphs, Applies(feature));
+                gsub.Apply([feature], glyphs, Applies(feature));
                 if (feature == "rphf") KeepUnformedRephAsHalfForm(glyphs);
             }
             MoveReph(glyphs);
-            foreach (var feature in Presentation) gsub.Apply(feature, glyphs, _ => true);
+            gsub.Apply(Presentation, glyphs, _ => true);
         }
         return glyphs.ConvertAll(g => g.Glyph);
     }

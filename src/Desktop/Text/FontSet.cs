@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace PaintMaze.Desktop.Text;
 
 /// <summary>Where a glyph comes from: the face in the chain and the codepoint actually drawn.</summary>
@@ -10,7 +12,8 @@ public readonly record struct GlyphSource(int Face, int Codepoint);
 public sealed class FontSet
 {
     private const int Replacement = 0xFFFD;
-    private readonly Dictionary<int, GlyphSource> _resolved = [];
+    // Layout may run on several threads at once (measuring off the main loop, parallel tests).
+    private readonly ConcurrentDictionary<int, GlyphSource> _resolved = [];
     private readonly GlyphSource _missing;
 
     /// <summary>The game's chain: Latin and ₹, then CJK and ￥, then Devanagari.</summary>

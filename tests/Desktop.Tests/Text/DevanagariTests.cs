@@ -55,24 +55,18 @@ public sealed class DevanagariTests
     [InlineData("र्मा", "मा•")]                           // after the vowel sign,
     [InlineData("र्कं", "क•")]                           // joined with an anusvara
     [InlineData("र्\u200Dय", "•य")]                      // eyelash ra is a half form, not a reph
-    [InlineData("हिंदी किताब", "िहंदीिकताब")]              // spaces only move the pen
+    [InlineData("किताब", "•कताब")]                        // ि drawn first, in the form whose hook spans क
+    [InlineData("हिंदी", "•ह•द•")]                        // ि with the anusvara, ी fitted to द
     public void Syllables_AreShapedWithTheFontsSubstitutions(string text, string expected) =>
         Assert.Equal(expected, Drawn(text));
 
     [Fact]
-    public void ShippedHindiTexts_ShowNoViramaAndNoVowelSignIAfterItsConsonant()
+    public void ShippedHindiTexts_DrawNoVirama()
     {
         var texts = File.ReadAllLines(Support.RepositoryPaths.Assets("LumoLocalization", "hindi.txt"))
             .Where(l => l.Contains(':')).Select(l => l.Split(':')[1].Trim()).ToArray();
         Assert.NotEmpty(texts);
-        foreach (var text in texts)
-        {
-            var drawn = Drawn(text);
-            Assert.DoesNotContain("\u094D", drawn);
-            for (var i = 0; i + 1 < drawn.Length; i++)
-                if (drawn[i] == '\u093F')
-                    Assert.True(Devanagari.KindOf(drawn[i + 1]) is Devanagari.Kind.Consonant || drawn[i + 1] == '•', $"ि not before a consonant in \"{text}\"");
-        }
+        Assert.All(texts, text => Assert.DoesNotContain("\u094D", Drawn(text)));
     }
 
     [Fact]

@@ -76,7 +76,9 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
             Assert.True(renderer.Fonts.Faces[glyph.Face].HasGlyph(glyph.Codepoint), $"{name} came from a font without it");
             var font = renderer.Atlas(glyph.Face, Size).Font;
             var info = Raylib.GetGlyphInfo(font, glyph.Codepoint);
-            Assert.True(info.Value == glyph.Codepoint && info.Image.Width > 0, $"{name} is not in its atlas");
+            Assert.Equal(glyph.Codepoint, info.Value);
+            // Only the empty placeholders shaping leaves behind (zero advance) have no picture.
+            Assert.True(info.Image.Width > 0 || glyph.Advance == 0, $"{name} is not in its atlas");
             if (glyph.Advance > 0)
                 Assert.True(Ink(image, (int)(left + glyph.X), (int)top, (int)MathF.Ceiling(glyph.Advance), (int)layout.LineHeight) > 10, $"{name} drew blank");
         }
