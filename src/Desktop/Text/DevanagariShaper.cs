@@ -35,9 +35,9 @@ internal static class DevanagariShaper
 
     private static Func<ShapedGlyph, bool> Applies(string feature) => feature switch
     {
-        "rphf" => g => g.Role.HasFlag(ShapingRole.Reph),
-        "half" => g => g.Role.HasFlag(ShapingRole.PreBase),
-        "blwf" => g => g.Role.HasFlag(ShapingRole.PostBase),
+        "rphf" => g => g.Role == ShapingRole.Reph,
+        "half" => g => g.Role == ShapingRole.PreBase,
+        "blwf" => g => g.Role == ShapingRole.PostBase,
         _ => _ => true,
     };
 
@@ -80,15 +80,15 @@ internal static class DevanagariShaper
     /// <summary>A face without a reph form writes र + virama as a half form instead.</summary>
     private static void KeepUnformedRephAsHalfForm(List<ShapedGlyph> glyphs)
     {
-        if (glyphs.Count(g => g.Role.HasFlag(ShapingRole.Reph)) < 2) return;
+        if (glyphs.Count(g => g.Role == ShapingRole.Reph) < 2) return;
         for (var i = 0; i < glyphs.Count; i++)
-            if (glyphs[i].Role.HasFlag(ShapingRole.Reph)) glyphs[i] = glyphs[i] with { Role = ShapingRole.PreBase };
+            if (glyphs[i].Role == ShapingRole.Reph) glyphs[i] = glyphs[i] with { Role = ShapingRole.PreBase };
     }
 
     /// <summary>The reph is drawn over the end of its syllable, under any candrabindu, anusvara or visarga.</summary>
     private static void MoveReph(List<ShapedGlyph> glyphs)
     {
-        var reph = glyphs.FindIndex(g => g.Role.HasFlag(ShapingRole.Reph));
+        var reph = glyphs.FindIndex(g => g.Role == ShapingRole.Reph);
         if (reph < 0) return;
         var glyph = glyphs[reph];
         glyphs.RemoveAt(reph);
