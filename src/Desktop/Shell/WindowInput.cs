@@ -10,6 +10,7 @@ namespace PaintMaze.Desktop.Shell;
 /// </summary>
 public sealed class WindowInput
 {
+    private readonly KeyFeed keys = new();
     private bool pressed;
     private Vector2 last;
 
@@ -33,10 +34,11 @@ public sealed class WindowInput
             pressed = false;
             input.PointerUp(p.X, p.Y);
         }
-        foreach (var (key, raylib) in KeyMap.Pairs)
-        {
-            if (Raylib.IsKeyPressed(raylib)) input.KeyDown(key);
-            if (Raylib.IsKeyReleased(raylib)) input.KeyUp(key);
-        }
+        keys.Feed(PressedKeys(), k => Raylib.IsKeyDown(k), input);
+    }
+
+    private static IEnumerable<KeyboardKey> PressedKeys()
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) yield return (KeyboardKey)code;
     }
 }
