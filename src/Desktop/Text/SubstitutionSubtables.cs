@@ -158,7 +158,9 @@ internal abstract class Subtable
     private abstract class ContextRules(Dictionary<int, int> coverage, Dictionary<int, Rule[]> rulesByKey) : Subtable
     {
         protected abstract int Key(int glyph);
-        protected abstract bool Matches(int value, int glyph, int part);
+        protected enum Part { Backtrack, Input, Lookahead }
+
+        protected abstract bool Fits(int value, int glyph, Part part);
 
         public override int TryApply(SubstitutionRun run, int at)
         {
@@ -174,12 +176,12 @@ internal abstract class Subtable
             var glyphs = run.Glyphs;
             if (at < rule.Backtrack.Length || at + rule.Input.Length + rule.Lookahead.Length > glyphs.Count) return false;
             for (var b = 0; b < rule.Backtrack.Length; b++)
-                if (!Matches(rule.Backtrack[b], glyphs[at - 1 - b].Glyph, 0)) return false;
+                if (!Fits(rule.Backtrack[b], glyphs[at - 1 - b].Glyph, Part.Backtrack)) return false;
             // Input[0] is the covered glyph itself.
             for (var i = 1; i < rule.Input.Length; i++)
-                if (!Matches(rule.Input[i], glyphs[at + i].Glyph, 1) || !run.Applies(glyphs[at + i])) return false;
+                if (!Fits(rule.Input[i], glyphs[at + i].Glyph, Part.Input) || !run.Applies(glyphs[at + i])) return false;
             for (var l = 0; l < rule.Lookahead.Length; l++)
-                if (!Matches(rule.Lookahead[l], glyphs[at + rule.Input.Length + l].Glyph, 2)) return false;
+                if (!Fits(rule.Lookahead[l], glyphs[at + rule.Input.Length + l].Glyph, Part.Lookahead)) return false;
             return true;
         }
 
@@ -201,7 +203,7 @@ internal abstract class Subtable
         }
     }
 
-    private sealed class Context
+    private static class Context
     {
         /// <summary>Format 1: rules of exact glyphs, by coverage index of the first.</summary>
         public static Subtable ReadGlyphRules(ReadOnlySpan<byte> t)
@@ -239,7 +241,7 @@ internal abstract class Subtable
         }
     }
 
-    private sealed class ChainedContext
+    private static class ChainedContext
     {
         /// <summary>Format 2: backtrack, input and lookahead each have their own class definition.</summary>
         public static Subtable Read(ReadOnlySpan<byte> t)
@@ -287,7 +289,7 @@ internal abstract class Subtable
     private sealed class GlyphRules(Dictionary<int, int> coverage, Dictionary<int, Rule[]> rules) : ContextRules(coverage, rules)
     {
         protected override int Key(int glyph) => glyph;
-        protected override bool Matches(int value, int glyph, int part) => value == glyph;
+        protected override bool Fits(int value, int glyph, Part part) => value == glyph;
     }
 
     /// <summary>Class rules; a chained subtable classes its backtrack and lookahead by their own definitions.</summary>
@@ -296,7 +298,7 @@ internal abstract class Subtable
     {
         protected override int Key(int glyph) => input.GetValueOrDefault(glyph);
 
-        protected override bool Matches(int value, int glyph, int part) =>
-            (part switch { 0 => backtrack ?? input, 2 => lookahead ?? input, _ => input }).GetValueOrDefault(glyph) == value;
+        protected override bool Fits(int value, int glyph, Part part) =>
+            (part switch { Part.Backtrack => backtrack ?? input, Part.Lookahead => lookahead ?? input, _ => input }).GetValueOrDefault(glyph) == value;
     }
 }
