@@ -63,7 +63,7 @@ public class DatabaseTests(ITestOutputHelper output)
     [Fact]
     public void Levels_written_by_the_tool_read_back_identically()
     {
-        var originals = LevelRamp.Specs().Take(3).Select((s, i) => LevelGenerator.Generate(s, 9, i).Level).ToList();
+        var originals = LevelRamp.Shapes().Take(3).Select((s, i) => LevelGenerator.Generate(s, 9, i).Level).ToList();
 
         var loaded = RollerLevelLoader.Load(DatabaseWriter.Write(originals), "written.json");
 

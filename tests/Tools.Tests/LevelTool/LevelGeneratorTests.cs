@@ -9,17 +9,17 @@ public class LevelGeneratorTests
     [Fact]
     public void The_ramp_grows_from_tutorials_to_large_grids_and_never_shrinks()
     {
-        var specs = LevelRamp.Specs();
+        var shapes = LevelRamp.Shapes();
 
-        Assert.True(specs.Count >= 120);
-        Assert.Equal((5, 5), (specs[0].Columns, specs[0].Rows));
-        Assert.Equal((20, 30), (specs[LevelRamp.MainLevels - 1].Columns, specs[LevelRamp.MainLevels - 1].Rows));
-        Assert.All(specs.Skip(LevelRamp.MainLevels), s => Assert.True(s.Columns >= 20 && s.Rows > 30));
-        for (var i = 1; i < specs.Count; i++)
+        Assert.True(shapes.Count >= 120);
+        Assert.Equal((5, 5), (shapes[0].Columns, shapes[0].Rows));
+        Assert.Equal((20, 30), (shapes[LevelRamp.MainLevels - 1].Columns, shapes[LevelRamp.MainLevels - 1].Rows));
+        Assert.All(shapes.Skip(LevelRamp.MainLevels), s => Assert.True(s.Columns >= 20 && s.Rows > 30));
+        for (var i = 1; i < shapes.Count; i++)
         {
-            Assert.True(specs[i].Columns >= specs[i - 1].Columns && specs[i].Rows >= specs[i - 1].Rows, $"level {i + 1} shrinks");
-            Assert.True(specs[i].MinMoves >= specs[i - 1].MinMoves, $"level {i + 1} gets easier");
-            Assert.True(specs[i].MinMoves <= specs[i].MaxMoves);
+            Assert.True(shapes[i].Columns >= shapes[i - 1].Columns && shapes[i].Rows >= shapes[i - 1].Rows, $"level {i + 1} shrinks");
+            Assert.True(shapes[i].MinMoves >= shapes[i - 1].MinMoves, $"level {i + 1} gets easier");
+            Assert.True(shapes[i].MinMoves <= shapes[i].MaxMoves);
         }
     }
 
@@ -29,16 +29,16 @@ public class LevelGeneratorTests
     [InlineData(70)]
     public void Generated_levels_are_repeatable_and_pass_the_verifier_within_their_move_window(int index)
     {
-        var spec = LevelRamp.Specs()[index];
+        var shape = LevelRamp.Shapes()[index];
 
-        var first = LevelGenerator.Generate(spec, LevelGenerator.DefaultSeed, index).Level;
-        var again = LevelGenerator.Generate(spec, LevelGenerator.DefaultSeed, index).Level;
+        var first = LevelGenerator.Generate(shape, LevelGenerator.DefaultSeed, index).Level;
+        var again = LevelGenerator.Generate(shape, LevelGenerator.DefaultSeed, index).Level;
 
         Assert.Equal(RollerLevelText.FormatRows(first), RollerLevelText.FormatRows(again));
         Assert.Equal(first.StartingPosition, again.StartingPosition);
         Assert.Equal(first.Solution.ToArray(), again.Solution.ToArray());
-        Assert.Equal((spec.Columns, spec.Rows), (first.Size.x, first.Size.y));
-        Assert.InRange(first.Solution.Length, spec.MinMoves, spec.MaxMoves);
+        Assert.Equal((shape.Columns, shape.Rows), (first.Size.x, first.Size.y));
+        Assert.InRange(first.Solution.Length, shape.MinMoves, shape.MaxMoves);
         Assert.Empty(DatabaseVerifier.Check(first).Problems);
         Assert.True(IsConnected(first), "all floor is one connected area");
     }
@@ -46,10 +46,10 @@ public class LevelGeneratorTests
     [Fact]
     public void A_different_seed_gives_a_different_level()
     {
-        var spec = LevelRamp.Specs()[40];
+        var shape = LevelRamp.Shapes()[40];
 
-        var a = LevelGenerator.Generate(spec, 1, 40).Level;
-        var b = LevelGenerator.Generate(spec, 2, 40).Level;
+        var a = LevelGenerator.Generate(shape, 1, 40).Level;
+        var b = LevelGenerator.Generate(shape, 2, 40).Level;
 
         Assert.NotEqual(RollerLevelText.FormatRows(a), RollerLevelText.FormatRows(b));
     }

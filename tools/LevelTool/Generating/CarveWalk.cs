@@ -18,24 +18,24 @@ internal sealed class CarveWalk
         Sealed,
     }
 
-    private readonly LevelSpec spec;
+    private readonly LevelShape shape;
     private readonly Random random;
     private readonly Rock[,] rock;
     private readonly List<Vector3Int> moves = [];
     private int floorCells;
 
-    private CarveWalk(LevelSpec spec, Random random)
+    private CarveWalk(LevelShape shape, Random random)
     {
-        this.spec = spec;
+        this.shape = shape;
         this.random = random;
-        rock = new Rock[spec.Columns, spec.Rows];
+        rock = new Rock[shape.Columns, shape.Rows];
     }
 
     /// <summary>A carved level and the moves that carved it (a solution, not necessarily the shortest).</summary>
-    public static (RollerLevel Level, IReadOnlyList<Vector3Int> Moves) Carve(LevelSpec spec, Random random)
+    public static (RollerLevel Level, IReadOnlyList<Vector3Int> Moves) Carve(LevelShape shape, Random random)
     {
-        var walk = new CarveWalk(spec, random);
-        var start = new Vector2Int(random.Next(spec.Columns), random.Next(spec.Rows));
+        var walk = new CarveWalk(shape, random);
+        var start = new Vector2Int(random.Next(shape.Columns), random.Next(shape.Rows));
         walk.Run(start);
         return (walk.ToLevel(start), walk.moves);
     }
@@ -44,7 +44,7 @@ internal sealed class CarveWalk
     {
         rock[start.x, start.y] = Rock.Floor;
         floorCells = 1;
-        var target = (int)(spec.FloorShare * spec.Columns * spec.Rows);
+        var target = (int)(shape.FloorShare * shape.Columns * shape.Rows);
         var position = start;
         var idle = 0;
         while (floorCells < target && idle < 8)
@@ -136,15 +136,15 @@ internal sealed class CarveWalk
         return cell;
     }
 
-    private bool Inside(Vector2Int cell) => cell.x >= 0 && cell.y >= 0 && cell.x < spec.Columns && cell.y < spec.Rows;
+    private bool Inside(Vector2Int cell) => cell.x >= 0 && cell.y >= 0 && cell.x < shape.Columns && cell.y < shape.Rows;
 
     private RollerLevel ToLevel(Vector2Int start)
     {
         var rows = new List<RollerLevel.RollerRow>();
-        for (var y = 0; y < spec.Rows; y++)
+        for (var y = 0; y < shape.Rows; y++)
         {
-            var cells = new RollerLevelCell[spec.Columns];
-            for (var x = 0; x < spec.Columns; x++)
+            var cells = new RollerLevelCell[shape.Columns];
+            for (var x = 0; x < shape.Columns; x++)
             {
                 cells[x] = rock[x, y] == Rock.Floor ? RollerLevelCell.Empty : RollerLevelCell.Wall;
             }
@@ -152,6 +152,6 @@ internal sealed class CarveWalk
             rows.Add(new RollerLevel.RollerRow(cells));
         }
 
-        return new RollerLevel(spec.Name, new Vector2Int(spec.Columns, spec.Rows), start, rows);
+        return new RollerLevel(shape.Name, new Vector2Int(shape.Columns, shape.Rows), start, rows);
     }
 }

@@ -4,8 +4,8 @@ using PaintMaze.LevelTool.Solving;
 namespace PaintMaze.LevelTool.Generating;
 
 /// <summary>
-/// Turns ramp specs into levels: carves candidates from a seeded random sequence and keeps the
-/// first one whose shortest solution lies in the spec's move window and that the solver proves
+/// Turns ramp shapes into levels: carves candidates from a seeded random sequence and keeps the
+/// first one whose shortest solution lies in the shape's move window and that the solver proves
 /// quickly. The same seed always yields the same database.
 /// </summary>
 public static class LevelGenerator
@@ -26,10 +26,10 @@ public static class LevelGenerator
     /// </summary>
     public static IReadOnlyList<GeneratedLevel> GenerateDatabase(int seed, Action<GeneratedLevel>? progress = null)
     {
-        var generated = LevelRamp.Specs()
-            .Select((spec, index) =>
+        var generated = LevelRamp.Shapes()
+            .Select((shape, index) =>
             {
-                var level = Generate(spec, seed, index);
+                var level = Generate(shape, seed, index);
                 progress?.Invoke(level);
                 return level;
             })
@@ -41,36 +41,36 @@ public static class LevelGenerator
             .ToList();
     }
 
-    public static GeneratedLevel Generate(LevelSpec spec, int seed, int index)
+    public static GeneratedLevel Generate(LevelShape shape, int seed, int index)
     {
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
             // System.Random with a seed is a fixed algorithm, so this is stable across runtimes.
             var random = new Random(unchecked((seed * 7919) + (index * 104729) + attempt));
-            var (level, carved) = CarveWalk.Carve(spec, random);
-            if (!IsFullEnough(level, spec))
+            var (level, carved) = CarveWalk.Carve(shape, random);
+            if (!IsFullEnough(level, shape))
             {
                 continue;
             }
 
             var result = LevelSolver.Solve(level, carved.Count, StateBudget);
-            if (result.Status == SolveStatus.Solved && result.MinMoves >= spec.MinMoves && result.MinMoves <= spec.MaxMoves)
+            if (result.Status == SolveStatus.Solved && result.MinMoves >= shape.MinMoves && result.MinMoves <= shape.MaxMoves)
             {
-                var solved = new RollerLevel(spec.Name, level.Size, level.StartingPosition, level.LevelField, result.Moves);
+                var solved = new RollerLevel(shape.Name, level.Size, level.StartingPosition, level.LevelField, result.Moves);
                 return new GeneratedLevel(solved, result, attempt + 1);
             }
         }
 
-        throw new InvalidOperationException($"no acceptable level for {spec} in {MaxAttempts} attempts");
+        throw new InvalidOperationException($"no acceptable level for {shape} in {MaxAttempts} attempts");
     }
 
     private static RollerLevel Renamed(RollerLevel level, string name) =>
         new(name, level.Size, level.StartingPosition, level.LevelField, level.Solution);
 
     /// <summary>Walks that got stuck early leave a sparse, stringy level; those are not wanted.</summary>
-    private static bool IsFullEnough(RollerLevel level, LevelSpec spec)
+    private static bool IsFullEnough(RollerLevel level, LevelShape shape)
     {
         var floor = level.LevelField.Sum(r => r.Row.Count(c => c == RollerLevelCell.Empty));
-        return floor >= spec.FloorShare * 0.9 * spec.Columns * spec.Rows;
+        return floor >= shape.FloorShare * 0.9 * shape.Columns * shape.Rows;
     }
 }

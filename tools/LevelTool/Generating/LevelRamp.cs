@@ -10,27 +10,27 @@ public static class LevelRamp
     public const int MainLevels = 120;
     public const int FinaleLevels = 10;
 
-    public static IReadOnlyList<LevelSpec> Specs()
+    public static IReadOnlyList<LevelShape> Shapes()
     {
-        var specs = new List<LevelSpec>();
+        var shapes = new List<LevelShape>();
         for (var i = 0; i < MainLevels + FinaleLevels; i++)
         {
-            specs.Add(Spec(i));
+            shapes.Add(Shape(i));
         }
 
-        return specs;
+        return shapes;
     }
 
     /// <summary>The name of the level at a database index: its number from 1, three digits.</summary>
     public static string Name(int index) => (index + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static LevelSpec Spec(int index)
+    private static LevelShape Shape(int index)
     {
         var name = Name(index);
         if (index < 4)
         {
             // Tutorials: a handful of swipes on the smallest grid.
-            return new LevelSpec(name, 5, 5, 0.55, 2 + index / 2, 3 + index);
+            return new LevelShape(name, 5, 5, 0.55, 2 + index / 2, 3 + index);
         }
 
         int columns, rows;
@@ -52,6 +52,6 @@ public static class LevelRamp
         var minMoves = (int)Math.Round(1 + (Math.Sqrt(area) * 0.85));
         var maxMoves = (int)Math.Round(minMoves * 1.3) + 2;
         var share = index < 20 ? 0.6 : 0.5;
-        return new LevelSpec(name, columns, rows, share, minMoves, maxMoves);
+        return new LevelShape(name, columns, rows, share, minMoves, maxMoves);
     }
 }

@@ -7,4 +7,4 @@ namespace PaintMaze.LevelTool.Generating;
 /// <param name="FloorShare">How much of the grid should become floor (0..1).</param>
 /// <param name="MinMoves">Fewest moves the shortest solution may have; easier candidates are rejected.</param>
 /// <param name="MaxMoves">Most moves the shortest solution may have; harder candidates are rejected.</param>
-public sealed record LevelSpec(string Name, int Columns, int Rows, double FloorShare, int MinMoves, int MaxMoves);
+public sealed record LevelShape(string Name, int Columns, int Rows, double FloorShare, int MinMoves, int MaxMoves);
