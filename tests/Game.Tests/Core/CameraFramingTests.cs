@@ -1,5 +1,6 @@
 using System.Numerics;
 using PaintMaze.Game.Core;
+using PaintMaze.Game.Core.Levels;
 
 namespace PaintMaze.Game.Tests.Core;
 
@@ -94,4 +95,66 @@ public sealed class CameraFramingTests
     // Where the grid's near corners, the widest part of the picture, fall across the screen (0 left edge, 1 right edge).
     private static (float left, float right) NearCorners(CameraController camera) =>
         (camera.MainCamera.WorldToViewportPoint(Vector3.Zero).X, camera.MainCamera.WorldToViewportPoint(new Vector3(10f, 0f, 0f)).X);
+
+    public static TheoryData<int, int, int, int> ScreensAndGrids()
+    {
+        var data = new TheoryData<int, int, int, int>();
+        foreach (var (width, height) in new[] { (540, 960), (1080, 2340), (400, 960), (960, 540) })
+        {
+            foreach (var (columns, rows) in new[] { (5, 5), (10, 20), (24, 36) })
+            {
+                data.Add(width, height, columns, rows);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAndGrids))]
+    public void Every_corner_of_the_grid_and_its_edge_walls_shows_on_screen_from_no_further_back_than_needed(int width, int height, int columns, int rows)
+    {
+        var walled = Walled(columns, rows);
+        using var f = new PuzzleFixture(new RollerLevelDatabase([walled]), screen: (width, height));
+        var camera = f.scene.cameraController;
+        var formula = CameraFraming.For(walled.Size, camera.hfov, camera.Forward, width, height);
+
+        var points = CameraFraming.GridCorners(walled.Size, 0f).Concat(CameraFraming.GridCorners(walled.Size, 1f))
+            .Select(p => camera.MainCamera.WorldToViewportPoint(p)).ToArray();
+
+        foreach (var p in points)
+        {
+            Assert.True(p.Z > 0f && p.X is >= 0f and <= 1f && p.Y is >= 0f and <= 1f, $"{p} is off the screen");
+        }
+
+        // Either the usual framing already showed everything, or the camera went back along its view until the outermost corner reached the margin.
+        var edge = points.Max(p => MathF.Max(MathF.Abs(p.X - 0.5f), MathF.Abs(p.Y - 0.5f)));
+        if (Vector3.Distance(formula.position, camera.Position) > 1e-4f)
+        {
+            Assert.InRange(edge, 0.469f, 0.471f);
+        }
+
+        AssertNear(formula.aim, camera.Position + Vector3.Dot(formula.aim - camera.Position, camera.Forward) * camera.Forward);
+        Assert.Equal(formula.fieldOfView, camera.MainCamera.fieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 10, 10, true)]
+    [InlineData(400, 960, 10, 20, true)]
+    [InlineData(1080, 1920, 10, 10, false)]
+    [InlineData(540, 960, 24, 36, false)]
+    public void The_camera_backs_off_only_where_the_usual_framing_crops_the_grid(int width, int height, int columns, int rows, bool backsOff)
+    {
+        using var f = new PuzzleFixture(new RollerLevelDatabase([PuzzleFixture.Open("open", columns, rows)]), screen: (width, height));
+        var camera = f.scene.cameraController;
+        var formula = CameraFraming.For(new Vector2Int(columns, rows), camera.hfov, camera.Forward, width, height);
+
+        Assert.Equal(backsOff, Vector3.Dot(formula.position - camera.Position, camera.Forward) > 0.01f);
+        // Backing off keeps the camera looking straight at the usual aim point.
+        AssertNear(formula.aim, camera.Position + Vector3.Dot(formula.aim - camera.Position, camera.Forward) * camera.Forward);
+    }
+
+    private static RollerLevel Walled(int columns, int rows) =>
+        PuzzleFixture.Level("walled", 1, 1, Enumerable.Range(0, rows)
+            .Select(y => y == 0 || y == rows - 1 ? new string('#', columns) : "#" + new string('.', columns - 2) + "#").ToArray());
 }

@@ -16,11 +16,13 @@ internal sealed class PuzzleFixture : IDisposable
 
     /// <param name="stored">Preference texts stored before start, by full key.</param>
     /// <param name="configure">Runs after the scene is built and before its first frame.</param>
+    /// <param name="screen">The screen's size in pixels; a 1080 × 1920 phone unless given.</param>
     public PuzzleFixture(RollerLevelDatabase database, IReadOnlyDictionary<string, string>? stored = null,
-        Action<PuzzleFixture>? configure = null, int seed = 7)
+        Action<PuzzleFixture>? configure = null, int seed = 7, (int width, int height)? screen = null)
     {
         PuzzleHooks.Reset();
-        world = new World(new WorldOptions { seed = seed, audio = audio });
+        var (width, height) = screen ?? (1080, 1920);
+        world = new World(new WorldOptions { seed = seed, audio = audio, screenWidth = width, screenHeight = height });
         foreach (var (key, text) in stored ?? new Dictionary<string, string>())
         {
             world.prefs.SetString(key, text);

@@ -9,7 +9,8 @@ namespace PaintMaze.Game.Core;
 /// sets its field of view. The viewing direction is set up with the scene and never changed here.
 /// A screen that changes shape (a resized window) keeps the picture of the screen the game started
 /// on: a narrower one sees it from further back, so the whole grid still fits its width, a wider one
-/// sees more on the sides; every level is then framed for that picture.
+/// sees more on the sides; every level is then framed for that picture. Where that picture would
+/// crop the grid (tall phones, tall windows), the camera stands further back until all of it shows.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -67,8 +68,32 @@ public sealed class CameraController : Component
     {
         framed = level;
         framedScreen = (world.screenWidth, world.screenHeight);
-        var frame = CameraFraming.For(level.Size, hfov, Forward, startScreen.width, startScreen.height);
+        var frame = CameraFraming.FitPoints(CameraFraming.For(level.Size, hfov, Forward, startScreen.width, startScreen.height),
+            GridOutline(level), gameObject.rotation, MainCamera.aspect);
         Position = frame.position;
         MainCamera.fieldOfView = frame.fieldOfView;
+    }
+
+    // The grid's floor corners, and the tops of the walls when walls stand on its edge, as they come nearest the screen's edges.
+    private static Vector3[] GridOutline(RollerLevel level)
+    {
+        var floor = CameraFraming.GridCorners(level.Size, 0f);
+        return HasWallOnEdge(level) ? [.. floor, .. CameraFraming.GridCorners(level.Size, CameraFraming.WALL_TOP)] : floor;
+    }
+
+    private static bool HasWallOnEdge(RollerLevel level)
+    {
+        var (sx, sy) = (level.Size.x, level.Size.y);
+        for (var x = 0; x < sx; x++)
+        {
+            if (level.GetLevelCell(x, 0) == RollerLevelCell.Wall || level.GetLevelCell(x, sy - 1) == RollerLevelCell.Wall) return true;
+        }
+
+        for (var y = 0; y < sy; y++)
+        {
+            if (level.GetLevelCell(0, y) == RollerLevelCell.Wall || level.GetLevelCell(sx - 1, y) == RollerLevelCell.Wall) return true;
+        }
+
+        return false;
     }
 }

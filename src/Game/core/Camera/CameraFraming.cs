@@ -4,7 +4,9 @@ namespace PaintMaze.Game.Core;
 
 /// <summary>
 /// Where the game camera stands and how wide it looks for a grid: the grid plus a margin fills
-/// the screen width, with a narrower view on tall phones and a wider one for tall grids.
+/// the screen width, with a narrower view on tall phones and a wider one for tall grids. On some
+/// screen shapes that view crops the grid's near corners, so the camera then backs off until the
+/// whole grid shows.
 /// </summary>
 public static class CameraFraming
 {
@@ -16,6 +18,12 @@ public static class CameraFraming
 
     /// <summary>Units added to the grid width so the walls' surroundings show.</summary>
     public const float WIDTH_MARGIN = 5f;
+
+    /// <summary>Share of the screen kept clear of the grid on every side when the camera has to back off.</summary>
+    public const float VIEW_MARGIN = 0.03f;
+
+    /// <summary>Height of a wall block's top above the floor.</summary>
+    public const float WALL_TOP = 1f;
 
     public readonly record struct Frame(Vector3 aim, float distance, Vector3 position, float fieldOfView);
 
@@ -45,5 +53,42 @@ public static class CameraFraming
         }
 
         return new Frame(aim, distance, aim - distance * forward, fieldOfView);
+    }
+
+    /// <summary>The four corners of a grid of <paramref name="size"/> at <paramref name="height"/> above the floor.</summary>
+    public static Vector3[] GridCorners(Vector2Int size, float height) =>
+    [
+        new(0f, height, 0f), new(size.x, height, 0f), new(0f, height, size.y), new(size.x, height, size.y),
+    ];
+
+    /// <summary>
+    /// <paramref name="frame"/> unchanged when every one of <paramref name="points"/> lies on the screen; otherwise
+    /// moved back along the viewing direction just far enough that all lie <see cref="VIEW_MARGIN"/> clear of its edges.
+    /// </summary>
+    /// <param name="rotation">The camera's orientation; its forward axis is the frame's viewing direction.</param>
+    /// <param name="aspect">The screen's width over its height.</param>
+    public static Frame FitPoints(Frame frame, IReadOnlyCollection<Vector3> points, Quaternion rotation, float aspect)
+    {
+        if (BackOff(frame, points, rotation, aspect, 0f) <= 0f) return frame;
+        var back = BackOff(frame, points, rotation, aspect, VIEW_MARGIN);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        return frame with { distance = frame.distance + back, position = frame.position - back * forward };
+    }
+
+    // How far back the camera must go for every point to lie margin clear of the screen's edges; zero or less when none is beyond.
+    private static float BackOff(Frame frame, IEnumerable<Vector3> points, Quaternion rotation, float aspect, float margin)
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation), up = Vector3.Transform(Vector3.UnitY, rotation), forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var reach = MathF.Tan(frame.fieldOfView * MathF.PI / 360f) * (1f - 2f * margin);
+        var back = float.NegativeInfinity;
+        foreach (var point in points)
+        {
+            // Moving back along the view leaves a point's offsets across the picture unchanged and adds to its depth.
+            var offset = point - frame.position;
+            var depthNeeded = MathF.Max(MathF.Abs(Vector3.Dot(offset, right)) / (reach * aspect), MathF.Abs(Vector3.Dot(offset, up)) / reach);
+            back = MathF.Max(back, depthNeeded - Vector3.Dot(offset, forward));
+        }
+
+        return back;
     }
 }
