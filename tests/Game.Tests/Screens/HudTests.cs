@@ -117,18 +117,29 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 1f)]
-    [InlineData(540, 960, 0f)]
-    public void Both_screens_apply_the_rule_once_when_created(int width, int height, float expected)
+    // The fixture lays both screens out with weight 0.
+    [InlineData(1920, 1080, 1f, 0f)]
+    [InlineData(540, 960, 0f, 1f)]
+    public void Both_screens_apply_the_rule_when_created_and_again_whenever_the_window_changes_shape(int width, int height, float expected, float turned)
     {
         using var f = new GameSceneFixture(new RollerLevelDatabase([GameSceneFixture.Level("one", 0, 0, "..")]), width, height);
         Assert.Equal(expected, f.hud.canvasScalerRef.matchWidthOrHeight);
         Assert.Equal(expected, f.complete.canvasScalerRef.matchWidthOrHeight);
 
-        // Not again when the window changes.
+        // Turned the other way round, then back: a window narrower than the layout again gets the laid-out weight back.
+        foreach (var (w, h, weight) in new[] { (height, width, turned), (width, height, expected) })
+        {
+            f.world.screenWidth = w;
+            f.world.screenHeight = h;
+            f.Step();
+            Assert.Equal(weight, f.hud.canvasScalerRef.matchWidthOrHeight);
+        }
+
+        // The hidden level-complete screen catches up when it is shown.
         f.world.screenWidth = height;
         f.world.screenHeight = width;
-        f.Step();
-        Assert.Equal(expected, f.hud.canvasScalerRef.matchWidthOrHeight);
+        f.game.FinishLevel(true);
+        Assert.True(f.complete.canvas.gameObject.activeSelf);
+        Assert.Equal(turned, f.complete.canvasScalerRef.matchWidthOrHeight);
     }
 }

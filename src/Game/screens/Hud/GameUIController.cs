@@ -22,6 +22,8 @@ public sealed class GameUIController : Component
     public Button replayButton = null!;
     public SceneObject devPanel = null!;
 
+    private ScreenRatioFollower? screenRatio;
+
     public void Init(int currentLevelNumber)
     {
         currentLevelText.text = "Level " + currentLevelNumber.ToString(CultureInfo.InvariantCulture);
@@ -31,8 +33,14 @@ public sealed class GameUIController : Component
 
     public void SetLevelProgression(float persentage) => levelProgressionFill.fillAmount = persentage;
 
-    /// <summary>Run once by the scene that creates the HUD.</summary>
-    public void SetupUIForScreenRatio() => ScreenRatio.Apply(canvasScalerRef, world.screenWidth, world.screenHeight);
+    /// <summary>Run once by the scene that creates the HUD; the HUD re-applies the rule whenever the screen changes shape.</summary>
+    public void SetupUIForScreenRatio()
+    {
+        screenRatio = new ScreenRatioFollower(canvasScalerRef);
+        screenRatio.Follow(world.screenWidth, world.screenHeight);
+    }
+
+    protected override void Update() => screenRatio?.Follow(world.screenWidth, world.screenHeight);
 
     public void HideSkipButton() { }
 

@@ -18,11 +18,23 @@ public sealed class LevelCompleteUIController : Component
     public CanvasScaler canvasScalerRef = null!;
     public ParticleEffect boom = null!;
 
-    /// <summary>Run once by the scene that creates the screen.</summary>
-    public void SetupUIForScreenRatio() => ScreenRatio.Apply(canvasScalerRef, world.screenWidth, world.screenHeight);
+    private ScreenRatioFollower? screenRatio;
+
+    /// <summary>Run once by the scene that creates the screen; the rule is re-applied whenever the screen changes shape.</summary>
+    public void SetupUIForScreenRatio()
+    {
+        screenRatio = new ScreenRatioFollower(canvasScalerRef);
+        FollowScreen();
+    }
+
+    // Hidden, the screen gets no frames, so it also catches up with the screen's shape when shown.
+    protected override void Update() => FollowScreen();
+
+    private void FollowScreen() => screenRatio?.Follow(world.screenWidth, world.screenHeight);
 
     public void Show()
     {
+        FollowScreen();
         var record = new LevelCompleteRecord(Hooks.LumoGameUtils.GetLevelPlaying());
         canvas.gameObject.SetActive(true);
         boom.Play(withChildren: true);
