@@ -51,12 +51,7 @@ public static class PropAssets
             Part(o, "Crown", MeshKind.Sphere, leaf, V(0, 1.25f, 0), V(1.1f, 1f, 1.1f));
             Part(o, "Crown2", MeshKind.Sphere, leafDark, V(0.3f, 1.05f, 0.2f), V(0.7f, 0.65f, 0.7f));
         });
-        Add(world, PineTree, o =>
-        {
-            Part(o, "Trunk", MeshKind.Cylinder, trunk, V(0, 0.3f, 0), V(0.2f, 0.6f, 0.2f));
-            Part(o, "Low", MeshKind.Cone, leafDark, V(0, 0.95f, 0), V(1.1f, 0.9f, 1.1f));
-            Part(o, "High", MeshKind.Cone, leafDark, V(0, 1.5f, 0), V(0.8f, 0.8f, 0.8f));
-        });
+        Add(world, PineTree, o => Pine(o, trunk, leafDark));
         Add(world, Bush, o =>
         {
             Part(o, "A", MeshKind.Sphere, leaf, V(0, 0.3f, 0), V(0.7f, 0.6f, 0.7f));
@@ -83,9 +78,7 @@ public static class PropAssets
         });
         Add(world, SnowPine, o =>
         {
-            Part(o, "Trunk", MeshKind.Cylinder, winterTrunk, V(0, 0.3f, 0), V(0.2f, 0.6f, 0.2f));
-            Part(o, "Low", MeshKind.Cone, pine, V(0, 0.95f, 0), V(1.1f, 0.9f, 1.1f));
-            Part(o, "High", MeshKind.Cone, pine, V(0, 1.5f, 0), V(0.8f, 0.8f, 0.8f));
+            Pine(o, winterTrunk, pine);
             Part(o, "Cap", MeshKind.Cone, snow, V(0, 1.78f, 0), V(0.42f, 0.36f, 0.42f));
         });
         Add(world, Snowman, o =>
@@ -137,6 +130,14 @@ public static class PropAssets
         {
             Part(o, "Shell", MeshKind.Cone, shell, V(0, 0.08f, 0), V(0.3f, 0.16f, 0.3f));
         });
+    }
+
+    // Trunk and two cones: the meadow's pine and, under a snow cap, the winter one.
+    private static void Pine(SceneObject o, Material trunk, Material needles)
+    {
+        Part(o, "Trunk", MeshKind.Cylinder, trunk, V(0, 0.3f, 0), V(0.2f, 0.6f, 0.2f));
+        Part(o, "Low", MeshKind.Cone, needles, V(0, 0.95f, 0), V(1.1f, 0.9f, 1.1f));
+        Part(o, "High", MeshKind.Cone, needles, V(0, 1.5f, 0), V(0.8f, 0.8f, 0.8f));
     }
 
     private static void Add(World world, string name, Action<SceneObject> build) =>
