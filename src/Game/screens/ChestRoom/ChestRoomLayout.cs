@@ -150,14 +150,9 @@ public static class ChestRoomLayout
 
     private static void BuildKeys(SceneObject root, ChestRoomController room)
     {
-        var world = root.world;
-        var panel = world.CreateObject("Keys", root);
-        Rect(panel, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(800f, 300f));
+        var (panel, group) = BottomPanel(root, "Keys", "Open a chest with a key!", 46f, Color.White.WithAlpha(0.85f));
         room.keysContainerObject = panel;
-        room.keysPanelCanvasGroup = panel.AddComponent<CanvasGroup>();
-        var caption = world.CreateObject("Caption", panel);
-        Rect(caption, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(760f, 60f));
-        Label(caption, "Text", "Open a chest with a key!", 46f, Color.White.WithAlpha(0.85f));
+        room.keysPanelCanvasGroup = group;
 
         room.keySprite = StoreIcons.Get("key");
         room.keyUncollectedSprite = StoreIcons.Get("key_spent");
@@ -166,6 +161,18 @@ public static class ChestRoomLayout
         room.leftKeyImage = Key(panel, "LeftKey", -240f);
         room.middleKeyImage = Key(panel, "MiddleKey", 0f);
         room.rightKeyImage = Key(panel, "RightKey", 240f);
+    }
+
+    // The keys and the extra-keys offer take turns in the same place under the chests.
+    private static (SceneObject panel, CanvasGroup group) BottomPanel(SceneObject root, string name, string caption, float captionSize, Color captionColor)
+    {
+        var panel = root.world.CreateObject(name, root);
+        Rect(panel, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(800f, 300f));
+        var group = panel.AddComponent<CanvasGroup>();
+        var text = root.world.CreateObject("Caption", panel);
+        Rect(text, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(760f, 60f));
+        Label(text, "Text", caption, captionSize, captionColor);
+        return (panel, group);
     }
 
     private static Image Key(SceneObject panel, string name, float x)
@@ -181,13 +188,9 @@ public static class ChestRoomLayout
     private static void BuildExtraKeysOffer(SceneObject root, ChestRoomController room)
     {
         var world = root.world;
-        var panel = world.CreateObject("ExtraKeys", root);
-        Rect(panel, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(800f, 300f));
+        var (panel, group) = BottomPanel(root, "ExtraKeys", "Out of keys!", 50f, Color.White);
         room.extraKeysPanelObject = panel;
-        room.extraKeysPanelCanvasGroup = panel.AddComponent<CanvasGroup>();
-        var caption = world.CreateObject("Caption", panel);
-        Rect(caption, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(760f, 60f));
-        Label(caption, "Text", "Out of keys!", 50f, Color.White);
+        room.extraKeysPanelCanvasGroup = group;
         room.extraKeysButton = Button(panel, "GetExtraKeysButton", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(560f, 150f),
             Video, Color.White, 48f, room.GetExtraKeysButton);
         var button = room.extraKeysButton.gameObject;
