@@ -119,7 +119,7 @@ public sealed class World : IDisposable
             tweens.Tick();
             foreach (var s in lateSystems.ToArray()) s();
             scenes.ApplyPendingLoad();
-            prefs.Flush();
+            prefs.WriteBehind();
         }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }

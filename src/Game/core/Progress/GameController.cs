@@ -151,6 +151,8 @@ public sealed class GameController : Component
 
         isLevelComplete = true;
         PuzzleHooks.ui.OpenLevelComplete(30, watchedAds);
+        // A level's end is where losing the last moments would show: the coins of the run.
+        world.prefs.Flush();
     }
 
     public void SkipLevel()
