@@ -16,6 +16,8 @@ public abstract class Component
     private bool awoken;
     private bool started;
     private bool isLive; // enabled and in an active hierarchy: OnEnable has run
+    private bool boundAsInstance;
+    private List<IDisposable>? subscriptions;
 
     public SceneObject gameObject { get; private set; } = null!;
     public World world => gameObject.world;
@@ -57,6 +59,19 @@ public abstract class Component
     }
 
     public void StopAllRoutines() => world.Routines.StopOwnedBy(this);
+
+    /// <summary>
+    /// Makes this component its world's <typeparamref name="T"/> singleton (read through
+    /// <see cref="Singleton{T}.instance"/>) until it is destroyed; call it from Awake.
+    /// </summary>
+    protected void BindInstance<T>() where T : class
+    {
+        world.state.Bind((T)(object)this);
+        boundAsInstance = true;
+    }
+
+    /// <summary>Listens for <typeparamref name="T"/> on this world's event bus until this component is destroyed.</summary>
+    protected void Subscribe<T>(Action<T> handler) => (subscriptions ??= []).Add(world.events.Subscribe(handler));
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds of game time, unless this component is disabled or destroyed first.</summary>
     public RoutineHandle Invoke(Action action, float delay) => StartRoutine(InvokeAfter(action, delay));
@@ -125,6 +140,12 @@ public abstract class Component
         }
         IsDestroyed = true;
         if (awoken) { try { OnDestroy(); } catch (Exception e) { Log.Exception(e); } }
+        if (boundAsInstance) world.state.Unbind(this);
+        if (subscriptions != null)
+        {
+            foreach (var s in subscriptions) s.Dispose();
+            subscriptions = null;
+        }
         world.UnregisterComponent(this);
         gameObject.RemoveComponent(this);
     }

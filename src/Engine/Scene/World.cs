@@ -18,7 +18,10 @@ public sealed class WorldOptions
 /// <summary>
 /// The running game: scene graph, frame clock, routines, delayed calls, tweens, pools,
 /// preferences, assets, input, audio, ads and the host. One frame is <see cref="Step"/>.
-/// <see cref="Current"/> is the live world for the static facades of the game.
+/// <see cref="Current"/> is the live world for the static facades of the game. Modules install
+/// on it (<see cref="modules"/>), register services and queries (<see cref="services"/>), talk
+/// through typed events (<see cref="events"/>) and keep the state of static fronts in
+/// <see cref="state"/>, so a new world starts clean.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -28,12 +31,29 @@ public sealed class World : IDisposable
     private readonly List<Component> pendingStart = [];
     private static readonly Dictionary<Type, bool> OverridesUpdate = [];
 
-    public static World Current { get; private set; } = null!;
+    // The world of this flow of execution (a test's thread and its awaits, the game's main loop);
+    // the last world created stands in where none was set, as for objects built by a fixture.
+    private static readonly AsyncLocal<World?> current = new();
+    private static volatile World? lastCreated;
+
+    /// <summary>The live world of the calling code.</summary>
+    public static World Current => current.Value ?? lastCreated!;
+
+    /// <summary>The live world, or null before any was created.</summary>
+    public static World? CurrentOrNull => current.Value ?? lastCreated;
+
+    /// <summary>Makes this the world of the calling flow (worlds do it on creation and every frame).</summary>
+    public void MakeCurrent() => current.Value = this;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Current = this;
+        lastCreated = this;
+        current.Value = this;
+        state = new WorldState();
+        events = new EventBus();
+        services = new ServiceRegistry();
+        modules = new ModuleSet(this);
         dataFolder = options.dataFolder;
         clock = new FrameClock();
         systemClock = options.systemClock ?? new SystemClock();
@@ -51,6 +71,7 @@ public sealed class World : IDisposable
         audio = options.audio ?? new SilentAudioPlayer();
         ads = options.ads ?? new InstantAdsFacility();
         ui = new UiSystem(this);
+        windows = new WindowRegistry(this);
         input = new InputRouter(this);
         screenWidth = options.screenWidth;
         screenHeight = options.screenHeight;
@@ -59,6 +80,14 @@ public sealed class World : IDisposable
     }
 
     public string? dataFolder { get; }
+    /// <summary>Singletons and static-front state bound to this world.</summary>
+    public WorldState state { get; }
+    /// <summary>Typed game events.</summary>
+    public EventBus events { get; }
+    /// <summary>Services and query answers that modules register.</summary>
+    public ServiceRegistry services { get; }
+    /// <summary>The modules installed on this world.</summary>
+    public ModuleSet modules { get; }
     public FrameClock clock { get; }
     public ISystemClock systemClock { get; set; }
     public GameRandom random { get; set; }
@@ -77,6 +106,8 @@ public sealed class World : IDisposable
     public InputRouter input { get; }
     /// <summary>Canvases, the UI draw list and the pointer hit test.</summary>
     public UiSystem ui { get; }
+    /// <summary>Window templates by name, created on first use under the "UICamera" object.</summary>
+    public WindowRegistry windows { get; }
     public int screenWidth { get; set; }
     public int screenHeight { get; set; }
     /// <summary>Live renderers, cameras, the main camera and the light.</summary>
@@ -91,6 +122,17 @@ public sealed class World : IDisposable
     // Upper-case aliases read better from the game's static facades.
     public RoutineScheduler Routines => routines;
 
+    /// <summary>Something asked the application to close (the shell then closes as for its window's close control).</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Asks the shell to close the game at the end of this frame, as its window's close control does.</summary>
+    public void RequestQuit()
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        Log.Info("[World] quit requested");
+    }
+
     /// <summary>Whether the application has the input focus; a world starts focused.</summary>
     public bool hasApplicationFocus { get; private set; } = true;
 
@@ -100,6 +142,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Step(float deltaSeconds)
     {
+        current.Value = this;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(mainLoop);
         try
@@ -224,5 +267,8 @@ public sealed class World : IDisposable
         foreach (var r in roots.ToArray()) r.Destroy();
         routines.StopAll();
         tweens.KillAll();
+        events.Clear();
+        services.Clear();
+        state.Clear();
     }
 }

@@ -19,9 +19,13 @@ public static class GameScenes
     /// <summary>Sets the builder of the game scene; the latest registration wins.</summary>
     public static void RegisterGameScene(Action<World> build) => gameScene = build;
 
-    /// <summary>Registers both scenes with the world; the game scene's builder is looked up when it loads.</summary>
+    /// <summary>
+    /// Installs the game's modules (unless some already are), then registers both scenes with the
+    /// world; the game scene's builder is looked up when it loads.
+    /// </summary>
     public static void Register(World world)
     {
+        if (world.modules.All.Count == 0) GameModules.Install(world);
         world.scenes.Register(LoadingSceneIndex, LoadingScene.Build);
         world.scenes.Register(GameSceneIndex, w => (gameScene ?? PlaceholderGameScene.Build)(w));
     }

@@ -21,6 +21,7 @@ public static class LoadingScene
             world.CreateObject(nameof(ExceptionHandler)).AddComponent<ExceptionHandler>();
         BuildView(world);
         if (GameScenes.showDeveloperPanel && world.FindFirst<DeveloperPanel>() == null) DeveloperPanel.Create(world);
+        GameModules.BuildLoadingScene(world);
         world.CreateObject(nameof(Loading)).AddComponent<Loading>();
     }
 

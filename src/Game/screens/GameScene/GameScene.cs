@@ -70,6 +70,7 @@ public static class GameScene
             autoPlayer.levelsToPlay = levels;
         }
 
+        GameModules.BuildGameScene(world, puzzle);
         return puzzle;
     }
 
