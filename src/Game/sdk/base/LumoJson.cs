@@ -23,6 +23,8 @@ public static class LumoJson
     /// <summary>A member read as a 32-bit integer: a number (rounded to nearest, ties to even) in range; null otherwise.</summary>
     public static int? ReadInt(JsonObject o, string key)
     {
+        // A value set in memory from an int is not readable as a double.
+        if (o[key] is JsonValue set && set.TryGetValue<int>(out var i)) return i;
         if (o[key] is not JsonValue v || v.GetValueKind() != JsonValueKind.Number || !v.TryGetValue<double>(out var d)) return null;
         var rounded = Math.Round(d, MidpointRounding.ToEven);
         return rounded is >= int.MinValue and <= int.MaxValue ? (int)rounded : null;
