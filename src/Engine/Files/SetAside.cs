@@ -13,7 +13,7 @@ public static class SetAside
     public static string? Unreadable(string path, DateTime now)
     {
         var stem = $"{path}.unreadable-{now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
-        for (var n = 0; n < 100; n++)
+        for (var n = 0; n < 10_000; n++)
         {
             var aside = n == 0 ? stem : $"{stem}-{n}";
             if (File.Exists(aside)) continue;

@@ -45,15 +45,42 @@ public sealed class StoreControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_later_launch_keeps_the_saved_state_and_grants_nothing()
+    public void A_later_launch_keeps_the_saved_state_and_grants_nothing_when_the_defaults_are_owned()
     {
-        SaveFiles.Write(folder.Path, [3, 11], 3, 11);
+        SaveFiles.Write(folder.Path, [1, 2, 10, 3, 11], 3, 11);
 
         var store = Start();
 
-        Assert.Equal([3, 11], store.savedData.unlockedProductsIds);
+        Assert.Equal([1, 2, 10, 3, 11], store.savedData.unlockedProductsIds);
         Assert.Equal((3, 11), (store.SelectedCharacterSkinId, store.SelectedEnvironmentSkinId));
         Assert.Empty(log.Infos);
+        Assert.Empty(log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 11 }, 3, 11, new[] { 3, 11, 1, 2, 10 }, 3, 11)] // defaults missing: granted, selections kept
+    [InlineData(new[] { 1, 2, 10, 12 }, 12, 12, new[] { 1, 2, 10, 12 }, 2, 12)] // a world selected as the ball
+    [InlineData(new[] { 1, 2, 10, 3 }, 3, 3, new[] { 1, 2, 10, 3 }, 3, 10)] // a ball selected as the world
+    [InlineData(new[] { 12 }, 12, 1, new[] { 12, 1, 2, 10 }, 2, 10)] // swapped selections, no default owned
+    [InlineData(new[] { 1, 2, 10 }, 99, -5, new[] { 1, 2, 10 }, 2, 10)] // ids of no product
+    [InlineData(new[] { 1, 2, 10 }, 4, 11, new[] { 1, 2, 10 }, 2, 10)] // products that are not owned
+    [InlineData(new[] { 1, 2, 10, 90 }, 90, 90, new[] { 1, 2, 10, 90 }, 2, 10)] // a placeholder tile
+    public void Loading_checks_each_selection_against_its_type_and_each_type_owns_its_default(
+        int[] saved, int character, int environment, int[] owned, int expectedCharacter, int expectedEnvironment)
+    {
+        SaveFiles.Write(folder.Path, saved, character, environment);
+
+        var store = Start();
+
+        Assert.Equal(owned, store.savedData.unlockedProductsIds);
+        Assert.Equal((expectedCharacter, expectedEnvironment), (store.SelectedCharacterSkinId, store.SelectedEnvironmentSkinId));
+        Assert.Same(Product(expectedCharacter), store.GetSelectedProduct(StoreProductType.CharacterSkin));
+        // Mended at load and on disk at once, so the next launch needs no mending.
+        var onDisk = SaveFiles.Read(folder.Path);
+        Assert.Equal(owned, onDisk.unlockedProductsIds);
+        Assert.Equal((expectedCharacter, expectedEnvironment), (onDisk.selectedCharacterSkinId, onDisk.selectedEnvironmentSkinId));
+        Assert.Empty(selections);
+        Assert.Empty(ballChanges);
     }
 
     [Fact]
@@ -227,8 +254,9 @@ public sealed class StoreControllerTests : IDisposable
         SaveFiles.Write(folder.Path, [3, 11, 90], 3, 11);
         var store = Start();
 
+        // The defaults (1, 2, 10) are owned whatever the save says.
         Assert.Equal(
-            [false, false, true, false, true, false, false, false],
+            [true, true, true, true, true, false, false, false],
             catalogue.products.Select(p => p.IsUnlocked()));
         Assert.True(store.IsProductUnlocked(90)); // in the list, yet a placeholder never counts as owned
         Assert.Equal(

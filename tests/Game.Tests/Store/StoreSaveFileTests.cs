@@ -71,8 +71,12 @@ public sealed class StoreSaveFileTests : IDisposable
         Assert.True(warning.Length > Unreadable.Length, "the reason is missing");
     }
 
+    private const string Damaged = "[Store Module] StoreData.dat was damaged, keeping the ";
+
+    private string[] Asides => Directory.GetFiles(folder.Path, "StoreData.dat.unreadable-*");
+
     [Fact]
-    public void A_file_cut_off_anywhere_gives_a_fresh_save_and_a_warning()
+    public void A_file_cut_off_anywhere_is_kept_aside_and_what_was_whole_in_it_is_read()
     {
         File.Save(Known);
         var whole = System.IO.File.ReadAllBytes(folder.SaveFilePath);
@@ -80,10 +84,62 @@ public sealed class StoreSaveFileTests : IDisposable
         for (var length = 0; length < whole.Length; length++)
         {
             System.IO.File.WriteAllBytes(folder.SaveFilePath, whole[..length]);
-            AssertFresh(File.Load(log));
+            var file = File;
+            var data = file.Load(log);
+
+            // Never an id that was not there, never one out of its place.
+            Assert.Equal(Known.unlockedProductsIds.Take(data.unlockedProductsIds.Count), data.unlockedProductsIds);
+            if (data.unlockedProductsIds.Count > 0)
+                Assert.Equal((7, 12), (data.selectedCharacterSkinId, data.selectedEnvironmentSkinId));
+            Assert.True(file.NeedsRewrite);
+            var aside = Assert.Single(Asides);
+            Assert.Equal(whole[..length], System.IO.File.ReadAllBytes(aside));
+            System.IO.File.Delete(aside);
         }
 
-        Assert.Equal(whole.Length, log.Warnings.Count(w => w.StartsWith(Unreadable)));
+        Assert.Equal(whole.Length, log.Warnings.Count(w => w.StartsWith(Unreadable) || w.StartsWith(Damaged)));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 3, 7, 12 })] // only the end record missing
+    [InlineData(3, new[] { 3, 7 })]     // the last id cut in two
+    [InlineData(5, new[] { 3, 7 })]
+    [InlineData(9, new[] { 3 })]
+    public void A_truncated_tail_keeps_the_selections_and_the_ids_that_are_whole(int cut, int[] expected)
+    {
+        File.Save(Known);
+        var whole = System.IO.File.ReadAllBytes(folder.SaveFilePath);
+        System.IO.File.WriteAllBytes(folder.SaveFilePath, whole[..^cut]);
+
+        var data = File.Load(log);
+
+        Assert.Equal(expected, data.unlockedProductsIds);
+        Assert.Equal((7, 12), (data.selectedCharacterSkinId, data.selectedEnvironmentSkinId));
+        Assert.StartsWith(Damaged + expected.Length, Assert.Single(log.Warnings));
+        Assert.Single(Asides);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, new[] { 1, 2, 10 })]            // the header's record type: nothing is whole
+    [InlineData(-23, 1, true, new[] { 1, 2, 10 })]          // the array's record type
+    [InlineData(-2, 7, false, new[] { 3, 7, 12 ^ int.MinValue, 1, 2, 10 })] // inside the last id: which no format can tell
+    [InlineData(-1, 0, true, new[] { 3, 7, 12, 1, 2, 10 })]  // the end record: every id is whole before it
+    public void A_bit_flipped_file_is_kept_aside_when_it_cannot_be_read_and_what_is_whole_stays_owned(int at, int bit, bool keptAside, int[] owned)
+    {
+        File.Save(Known);
+        var flipped = System.IO.File.ReadAllBytes(folder.SaveFilePath);
+        flipped[at >= 0 ? at : flipped.Length + at] ^= (byte)(1 << bit);
+        System.IO.File.WriteAllBytes(folder.SaveFilePath, flipped);
+
+        var store = new StoreController(TestCatalogue.Make(), folder.Path, log);
+
+        Assert.Equal(owned, store.savedData.unlockedProductsIds);
+        // What was read is on disk again, readable, with the defaults of each type.
+        Assert.Equal(owned, SaveFiles.Read(folder.Path).unlockedProductsIds);
+        if (keptAside)
+            Assert.Equal(flipped, System.IO.File.ReadAllBytes(Assert.Single(Asides)));
+        else
+            Assert.Empty(Asides);
     }
 
     [Fact]
@@ -96,6 +152,7 @@ public sealed class StoreSaveFileTests : IDisposable
         Assert.Single(log.Warnings, w => w.StartsWith(Unreadable));
         Assert.Equal([1, 2, 10], store.savedData.unlockedProductsIds);
         Assert.Equal([1, 2, 10], SaveFiles.Read(folder.Path).unlockedProductsIds);
+        Assert.Equal([1, 2, 3], System.IO.File.ReadAllBytes(Assert.Single(Asides)));
     }
 
     [Fact]

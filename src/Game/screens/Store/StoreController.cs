@@ -40,6 +40,9 @@ public sealed class StoreController
         savedData = saveFile.Load(this.log);
         if (savedData.unlockedProductsIds.Count == 0)
             GrantDefaultSkins();
+        var repaired = EnsureDefaultsAndSelections();
+        if (repaired || saveFile.NeedsRewrite)
+            Save();
     }
 
     /// <summary>Raised after every selection that changed the selected product of its type.</summary>
@@ -150,6 +153,42 @@ public sealed class StoreController
         foreach (var id in defaults)
             UnlockProduct(id);
     }
+
+    /// <summary>
+    /// Every default product is owned, and each type's selection is an owned product of that type;
+    /// a selection that is unknown, of the other type or not owned falls back to the type's
+    /// default (the one a first launch selects). True when anything had to change.
+    /// </summary>
+    private bool EnsureDefaultsAndSelections()
+    {
+        var changed = false;
+        foreach (var product in Database.products)
+        {
+            if (!product.isDefault || !product.CanBeUnlocked() || IsProductUnlocked(product.id))
+                continue;
+            log.Warning($"[Store Module] the default product {product.id} was not owned; granted.");
+            Grant(product.id);
+            changed = true;
+        }
+
+        foreach (var type in Enum.GetValues<StoreProductType>())
+        {
+            var selected = GetSelectedProductSkinID(type);
+            if (IsSelectable(Array.Find(Database.products, p => p.id == selected), type))
+                continue;
+            var fallback = Database.products.LastOrDefault(p => p.isDefault && IsSelectable(p, type))
+                ?? Database.products.FirstOrDefault(p => IsSelectable(p, type));
+            if (fallback == null)
+                continue;
+            log.Warning($"[Store Module] the selected {type} {selected} is not an owned product of that type; {fallback.id} is selected instead.");
+            SetSelectedProductSkinID(type, fallback.id);
+            changed = true;
+        }
+        return changed;
+    }
+
+    private bool IsSelectable(StoreProduct? product, StoreProductType type) =>
+        product != null && product.type == type && product.CanBeUnlocked() && IsProductUnlocked(product.id);
 
     private void Grant(int id)
     {

@@ -16,23 +16,53 @@ public sealed class StoreSaveFile
     public string FilePath { get; }
 
     /// <summary>
-    /// The saved state; a fresh one when there is no file yet, and a fresh one with a warning when
-    /// the file cannot be read.
+    /// Whether the last <see cref="Load"/> found a damaged file (now kept aside), so the state it
+    /// returned is not on disk yet and should be saved.
+    /// </summary>
+    public bool NeedsRewrite { get; private set; }
+
+    /// <summary>
+    /// The saved state; a fresh one when there is no file yet. A file that cannot be read is kept
+    /// aside as "StoreData.dat.unreadable-&lt;time&gt;" with a warning, and what was whole in it (a save
+    /// cut off in its list, or missing only its end) is returned; otherwise a fresh state.
     /// </summary>
     public StoreSaveData Load(IStoreLog log)
     {
+        NeedsRewrite = false;
+        TryDelete(FilePath + TempSuffix);
+        byte[] bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            return StoreSaveFormat.Read(stream);
+            bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return new StoreSaveData();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not moved: it may be whole, and saving over it is refused by the same cause or
+            // replaces it with what the player has now.
+            log.Warning($"[Store Module] {StoreController.SAVE_FILE_NAME} could not be read, starting with a fresh save: {e.Message}");
+            return new StoreSaveData();
+        }
+
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            return StoreSaveFormat.Read(stream);
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Warning($"[Store Module] {StoreController.SAVE_FILE_NAME} could not be read, starting with a fresh save: {e.Message}");
+            NeedsRewrite = true;
+            var aside = Engine.SetAside.Unreadable(FilePath, DateTime.Now);
+            var kept = aside != null ? $"; the file is kept as {Path.GetFileName(aside)}" : "; the file could not be moved aside";
+            if (StoreSaveFormat.Salvage(bytes) is { } whole)
+            {
+                log.Warning($"[Store Module] {StoreController.SAVE_FILE_NAME} was damaged, keeping the {whole.unlockedProductsIds.Count} products that were whole: {e.Message}{kept}");
+                return whole;
+            }
+            log.Warning($"[Store Module] {StoreController.SAVE_FILE_NAME} could not be read, starting with a fresh save: {e.Message}{kept}");
             return new StoreSaveData();
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using PaintMaze.Game.Screens.Store.Nrbf;
 
@@ -88,6 +89,59 @@ internal static class StoreSaveFormat
             selectedEnvironmentSkinId = RequireInt32(root, SelectedEnvironment),
         };
     }
+
+    /// <summary>
+    /// What is whole in a save that <see cref="Read"/> refused: a save missing only its end record,
+    /// or a save laid out as <see cref="Write"/> lays it out that is cut off inside its list (the
+    /// selections and the ids that are complete). Null when neither applies.
+    /// </summary>
+    public static StoreSaveData? Salvage(byte[] bytes)
+    {
+        try
+        {
+            using var ended = new MemoryStream([.. bytes, MessageEndRecord]);
+            return Read(ended);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+
+        var template = Layout.Value;
+        var itemsStart = template.arrayHeader + ArrayHeaderLength;
+        if (bytes.Length < itemsStart) return null;
+        for (var i = 0; i < itemsStart; i++)
+        {
+            var isValue = (i >= template.selections && i < template.selections + 8)
+                || (i >= template.size && i < template.size + 4)
+                || (i >= template.arrayHeader + 5 && i < template.arrayHeader + 9);
+            if (!isValue && bytes[i] != template.bytes[i]) return null;
+        }
+        var size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(template.size));
+        var length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(template.arrayHeader + 5));
+        if (size < 0 || length < size) return null;
+        var whole = Math.Min(size, (bytes.Length - itemsStart) / 4);
+        return new StoreSaveData
+        {
+            unlockedProductsIds = Enumerable.Range(0, whole).Select(i => BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(itemsStart + 4 * i))).Distinct().ToList(),
+            selectedCharacterSkinId = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(template.selections)),
+            selectedEnvironmentSkinId = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(template.selections + 4)),
+        };
+    }
+
+    private const byte MessageEndRecord = 0x0B;
+    // Record type, object id, length, element type.
+    private const int ArrayHeaderLength = 1 + 4 + 4 + 1;
+    private const int SelectionMark = 0x5A5A5A5A;
+
+    // Where the values sit in a save written here: an empty list, so the array header is last but the end record.
+    private static readonly Lazy<(byte[] bytes, int selections, int size, int arrayHeader)> Layout = new(() =>
+    {
+        using var stream = new MemoryStream();
+        Write(new StoreSaveData { selectedCharacterSkinId = SelectionMark, selectedEnvironmentSkinId = SelectionMark }, stream);
+        var bytes = stream.ToArray();
+        var arrayHeader = bytes.Length - 1 - ArrayHeaderLength;
+        var selections = bytes.AsSpan().IndexOf(BitConverter.GetBytes(SelectionMark));
+        // The list's size and version precede its array's header.
+        return (bytes, selections, arrayHeader - 8, arrayHeader);
+    });
 
     private static bool IsIntList(System.Reflection.Metadata.TypeName typeName) =>
         typeName.IsConstructedGenericType
