@@ -118,6 +118,30 @@ public sealed class StoreController
         return true;
     }
 
+    /// <summary>
+    /// The first half of a purchase shown later (the random unlock's roulette): owns and selects
+    /// the product (already paid for) and saves at once, without its on-screen effect or the
+    /// selection event, so closing the game before the show loses nothing. False, with no change,
+    /// for products that cannot be owned.
+    /// </summary>
+    public bool TryToBuyProductUnshown(StoreProduct product)
+    {
+        if (!product.CanBeUnlocked())
+            return false;
+        Grant(product.id);
+        SetSelectedProductSkinID(product.type, product.id);
+        Save();
+        return true;
+    }
+
+    /// <summary>The second half: the on-screen effect of a product bought by <see cref="TryToBuyProductUnshown"/> and its selection event.</summary>
+    public void ShowBoughtProduct(StoreProduct product)
+    {
+        product.Unlock();
+        if (GetSelectedProductSkinID(product.type) == product.id)
+            OnProductSelected?.Invoke(product);
+    }
+
     /// <summary>False, with an error line, for an id that matches no product.</summary>
     public bool TryToBuyProduct(int id) => FindProduct(id) is { } product && TryToBuyProduct(product);
 

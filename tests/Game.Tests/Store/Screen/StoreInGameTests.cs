@@ -43,6 +43,61 @@ public sealed class StoreInGameTests
         Assert.Equal(Skin(environment), EnvironmentController.instance!.currentEnvironment!.gameObject.name);
     }
 
+    [Theory]
+    [InlineData(false, 1)]  // killed: nothing runs after the frame
+    [InlineData(false, 90)]
+    [InlineData(true, 1)]   // closed: the world is torn down as the window's close control does
+    [InlineData(true, 150)]
+    public void Closing_the_game_mid_roulette_keeps_the_prize_with_the_coins_it_cost(bool closed, int frames)
+    {
+        using var folder = new TempFolder();
+        int prize;
+        var game = Launch(folder);
+        try
+        {
+            GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 400);
+            game.prefs.Flush();
+            HudHooks.OpenStore();
+            var screen = StoreUIController.instance!;
+            var before = StoreController.instance!.SelectedCharacterSkinId;
+            screen.UnlockRandomButton();
+            prize = StoreController.instance.SelectedCharacterSkinId;
+            Assert.NotEqual(before, prize);
+            game.RunFrames(frames);
+            Assert.True(screen.isAnimationRunning, "the roulette should still be running");
+            // The show has not happened yet: the ball still wears what it wore.
+            Assert.Equal(Skin(before), BallLook());
+        }
+        finally
+        {
+            if (closed) game.Dispose();
+        }
+
+        using var again = Launch(folder);
+        Assert.Equal(400 - 100, GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT));
+        Assert.Contains(prize, StoreController.instance!.savedData.unlockedProductsIds);
+        Assert.Equal(prize, StoreController.instance.SelectedCharacterSkinId);
+        Assert.Equal(Skin(prize), BallLook());
+    }
+
+    [Fact]
+    public void The_roulette_comes_to_rest_on_the_prize_decided_at_the_press()
+    {
+        using var folder = new TempFolder();
+        using var game = Launch(folder);
+        GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 100);
+        HudHooks.OpenStore();
+        var screen = StoreUIController.instance!;
+        screen.UnlockRandomButton();
+        var prize = StoreController.instance!.SelectedCharacterSkinId;
+
+        Assert.True(game.RunUntil(() => !screen.isAnimationRunning, 600, 1f / 60f));
+
+        Assert.Equal(prize, StoreController.instance.SelectedCharacterSkinId);
+        Assert.Equal(Skin(prize), BallLook());
+        Assert.Equal(0, GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT));
+    }
+
     [Fact]
     public void Tapping_an_owned_tile_selects_and_shows_it_and_the_selected_one_again_shows_it_without_an_event()
     {

@@ -246,14 +246,23 @@ public sealed class StoreUIController : Component
             .OnComplete(() => pagesHolderLocalPosition = target);
     }
 
+    /// <summary>
+    /// Decides the prize, takes the coins and owns the prize on disk at once; the roulette that
+    /// follows only shows it. The skin is saved before the coins, so a crash in between leaves the
+    /// skin owned and the coins kept, never the coins gone without the skin.
+    /// </summary>
     public void UnlockRandomButton()
     {
         if (closedSkinsOnCurrentPageIndexes.Count == 0 || isAnimationRunning)
             return;
-        if (!Coins.TryPayForRandomUnlock(CurrentProductType))
+        var prize = RoulettePick.First(closedSkinsOnCurrentPageIndexes, world.random);
+        var product = skinsOnCurrentPageList[prize];
+        if (!product.CanBeUnlocked() || !Coins.TryPayForRandomUnlock(CurrentProductType))
             return;
+        Store.TryToBuyProductUnshown(product);
+        world.prefs.Flush();
         RefreshCoins();
-        StartRoutine(Roulette());
+        StartRoutine(Roulette(prize));
     }
 
     public void GetCoinsForAds() => world.ads.ShowRewardedVideo(finished =>
@@ -266,12 +275,12 @@ public sealed class StoreUIController : Component
 
     public void RefreshCoins() => coinsAmountText.text = Format(coinBalance.CoinsCount);
 
-    private IEnumerator Roulette()
+    private IEnumerator Roulette(int prize)
     {
         isAnimationRunning = true;
         var stepDelay = ROULETTE_FIRST_STEP;
         var candidates = closedSkinsOnCurrentPageIndexes;
-        var pick = RoulettePick.First(candidates, world.random);
+        var pick = prize;
         var products = skinsOnCurrentPageList;
         var tiles = pagesList[currentPageIndex].storeItemsList;
 
@@ -290,10 +299,14 @@ public sealed class StoreUIController : Component
             }
 
             slowdown.Kill();
+            // The wheel comes to rest on the prize decided when the button was pressed.
+            if (pick != prize)
+                for (var i = 0; i < tiles.Count; i++)
+                    tiles[i].SetHighlightState(i == prize);
             yield return Wait.Seconds(stepDelay / 2f);
         }
 
-        Store.TryToBuyProduct(products[pick]);
+        Store.ShowBoughtProduct(products[prize]);
         // Redrawn whatever the outcome, so no roulette highlight is left behind.
         UpdateCurrentPage(true);
         isAnimationRunning = false;
