@@ -13,19 +13,22 @@ internal static class ApiGuards
         catch (BadHttpRequestException e) when (!http.Response.HasStarted)
         {
             // The server's own limits (an oversized body, say): the client's fault, answered with its status.
+            Logger(http).LogWarning("Refused {Method} {Path}: {Status} {Reason}", http.Request.Method, http.Request.Path.Value, e.StatusCode, e.Message);
             http.Response.Clear();
             http.Response.StatusCode = e.StatusCode;
         }
         catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
         {
-            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("PaintMaze.Backend.Api")
-                .LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path.Value);
+            Logger(http).LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path.Value);
             if (http.Response.HasStarted)
                 throw;
             http.Response.Clear();
             http.Response.StatusCode = StatusCodes.Status500InternalServerError;
         }
     }
+
+    private static ILogger Logger(HttpContext http) =>
+        http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("PaintMaze.Backend.Api");
 
     /// <summary>
     /// Collapses repeated slashes, so a base address ending in "/" joined with a path starting

@@ -4,6 +4,8 @@ namespace PaintMaze.Backend.Api;
 internal enum Refusal
 {
     Malformed,
+    /// <summary>A body the server cannot read as a form: a content type that does not fit it, or an unsupported charset.</summary>
+    UnreadableBody,
     BadCredentials,
     BadSignature,
     StaleTimestamp,
@@ -19,7 +21,7 @@ internal static class RefusalStatus
 {
     public static int Of(Refusal refusal) => refusal switch
     {
-        Refusal.Malformed => StatusCodes.Status400BadRequest,
+        Refusal.Malformed or Refusal.UnreadableBody => StatusCodes.Status400BadRequest,
         Refusal.BadCredentials or Refusal.BadSignature or Refusal.StaleTimestamp or Refusal.UnknownToken
             => StatusCodes.Status401Unauthorized,
         Refusal.Replay or Refusal.AlreadyClaimed => StatusCodes.Status409Conflict,

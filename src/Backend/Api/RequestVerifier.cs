@@ -19,9 +19,9 @@ internal sealed class RequestVerifier(BasicAuthentication basicAuth, TokenKeys t
     {
         if (!basicAuth.IsAuthorized(http.Headers.Authorization))
             return (null, Refusal.BadCredentials);
-        var request = await ReadAsync(http);
+        var (request, unreadable) = await ReadAsync(http);
         if (request is null)
-            return (null, Refusal.Malformed);
+            return (null, unreadable ? Refusal.UnreadableBody : Refusal.Malformed);
         if (Math.Abs(clock.GetUtcNow().ToUnixTimeSeconds() - request.Timestamp) > windowSeconds)
             return (null, Refusal.StaleTimestamp);
         if (!deviceLogin && request.Token == "")
@@ -34,20 +34,37 @@ internal sealed class RequestVerifier(BasicAuthentication basicAuth, TokenKeys t
         return (new Verified(request, TokenKeys.Hash(request.Token)), null);
     }
 
-    // Query fields on GET, form fields on POST, as the game sends them.
-    private static async Task<SignedRequest?> ReadAsync(HttpRequest http)
+    // Query fields on GET, form fields on POST, as the game sends them. Headers and body are the
+    // client's, so whatever the form reader throws over them (a multipart type over a body that
+    // is not, a charset such as utf-7 that has no decoder, form limits) is the client's fault.
+    // The server's own limits (an oversized body) keep their status through the pipeline guard.
+    private static async Task<(SignedRequest? Request, bool Unreadable)> ReadAsync(HttpRequest http)
     {
         if (HttpMethods.IsGet(http.Method))
-            return SignedRequest.Parse(http.Query);
+            return (SignedRequest.Parse(http.Query), false);
         if (!http.HasFormContentType)
-            return null;
+            return (null, false);
+        if (!IsReadableCharset(http.ContentType!))
+            return (null, true);
         try
         {
-            return SignedRequest.Parse(await http.ReadFormAsync());
+            return (SignedRequest.Parse(await http.ReadFormAsync(http.HttpContext.RequestAborted)), false);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is not (BadHttpRequestException or OperationCanceledException) && !http.HttpContext.RequestAborted.IsCancellationRequested)
         {
-            return null; // over the form limits
+            return (null, true);
         }
+    }
+
+    // Form fields are percent-encoded UTF-8 (what the game sends, with no charset at all). A
+    // charset naming anything else is refused rather than guessed at: the reader would decode
+    // unknown names as UTF-8 and fail on others, such as utf-7, that have no decoder.
+    private static bool IsReadableCharset(string contentType)
+    {
+        var charset = Microsoft.Net.Http.Headers.MediaTypeHeaderValue.Parse(contentType).Charset;
+        if (charset.Length == 0)
+            return true;
+        var name = charset.AsSpan().Trim('"');
+        return name.Equals("utf-8", StringComparison.OrdinalIgnoreCase) || name.Equals("us-ascii", StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -27,7 +27,7 @@ internal sealed class RewardEndpoints(
             return Refuse(http, refusal!.Value);
         var deviceId = verified.Request.DeviceId;
         if (deviceId.Length is 0 or > 128)
-            return Refuse(http, Refusal.Malformed);
+            return Refuse(http, await store.SpendAsync(NonceOf(verified), Refusal.Malformed, http.RequestAborted));
         var token = TokenKeys.NewToken();
         var outcome = await store.LoginAsync(deviceId, TokenKeys.Hash(token), NonceOf(verified), http.RequestAborted);
         if (outcome.Refusal is { } r)
@@ -71,10 +71,11 @@ internal sealed class RewardEndpoints(
         var (verified, refusal) = await verifier.VerifyAsync(http.Request, deviceLogin: false);
         if (verified is null)
             return Refuse(http, refusal!.Value);
+        // Every refusal from here on spends the random_str, as the store's own refusals do.
         if (packageId is not null && !rewards.EffectivePackageIds.Contains(packageId))
-            return Refuse(http, Refusal.UnknownPackage);
+            return Refuse(http, await store.SpendAsync(NonceOf(verified), Refusal.UnknownPackage, http.RequestAborted));
         if (creditOf(verified.Request) is not { } credit)
-            return Refuse(http, Refusal.Malformed);
+            return Refuse(http, await store.SpendAsync(NonceOf(verified), Refusal.Malformed, http.RequestAborted));
         var outcome = await store.CreditAsync(verified.TokenHash, NonceOf(verified), credit, http.RequestAborted);
         if (outcome.Refusal is { } r)
             return Refuse(http, r);
@@ -99,9 +100,11 @@ internal sealed class RewardEndpoints(
     }
 
     // The game reads any non-empty body as success, so a refusal carries its status and nothing else.
+    // A body no game would send is worth an operator's look: one warning line, never a stack trace.
     private IResult Refuse(HttpContext http, Refusal refusal)
     {
-        log.LogInformation("Refused {Method} {Path}: {Reason}", http.Request.Method, http.Request.Path.Value, refusal);
+        log.Log(refusal == Refusal.UnreadableBody ? LogLevel.Warning : LogLevel.Information,
+            "Refused {Method} {Path}: {Reason}", http.Request.Method, http.Request.Path.Value, refusal);
         return Results.StatusCode(RefusalStatus.Of(refusal));
     }
 

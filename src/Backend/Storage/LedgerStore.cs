@@ -38,10 +38,17 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
             return Outcome<long>.Ok(account);
         }, ct);
 
+    /// <summary>
+    /// Spends the random_str of a request refused after its signature checked, so it cannot be
+    /// resent once the cause is gone; answers the refusal, or a replay when it was spent before.
+    /// </summary>
+    public async Task<Refusal> SpendAsync(Nonce nonce, Refusal refusal, CancellationToken ct) =>
+        await database.WriteAsync(s => TryConsumeAsync(s, nonce), ct) ? refusal : Refusal.Replay;
+
     public async Task<Outcome<Balance>> ReadBalanceAsync(string tokenHash, Nonce nonce, CancellationToken ct)
     {
         if (await FindAccountAsync(tokenHash, ct) is not { } account)
-            return Outcome<Balance>.Refused(Refusal.UnknownToken);
+            return Outcome<Balance>.Refused(await SpendAsync(nonce, Refusal.UnknownToken, ct));
         return await database.WriteAsync(async s =>
         {
             if (!await TryConsumeAsync(s, nonce))
@@ -55,7 +62,7 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     public async Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct)
     {
         if (await FindAccountAsync(tokenHash, ct) is not { } account)
-            return Outcome<Balance>.Refused(Refusal.UnknownToken);
+            return Outcome<Balance>.Refused(await SpendAsync(nonce, Refusal.UnknownToken, ct));
         return await database.WriteAsync(async s =>
         {
             if (!await TryConsumeAsync(s, nonce))
