@@ -17,7 +17,12 @@ internal static class ApiGuards
             http.Response.Clear();
             http.Response.StatusCode = e.StatusCode;
         }
-        catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
+        catch (Exception) when (http.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away mid-request (often mid-body): nobody reads an answer, and
+            // what the request did was done in full or not at all.
+        }
+        catch (Exception e)
         {
             Logger(http).LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path.Value);
             if (http.Response.HasStarted)

@@ -50,7 +50,7 @@ internal sealed class RequestVerifier(BasicAuthentication basicAuth, TokenKeys t
         {
             return (SignedRequest.Parse(await http.ReadFormAsync(http.HttpContext.RequestAborted)), false);
         }
-        catch (Exception e) when (e is not (BadHttpRequestException or OperationCanceledException) && !http.HttpContext.RequestAborted.IsCancellationRequested)
+        catch (Exception e) when (e is not (BadHttpRequestException or OperationCanceledException))
         {
             return (null, true);
         }

@@ -1,0 +1,261 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using PaintMaze.Backend.Hosting;
+using PaintMaze.Backend.Security;
+using PaintMaze.BackendFuzz;
+
+// Sends mutated requests to every endpoint of a real service on loopback and counts the answers
+// by status; fails when any answer is a server failure (5xx other than 505), the service logs an error or a stack trace, or a
+// balance differs from what the accepted claims said they credited.
+int requests = 100_000, concurrency = 32, seed = Environment.TickCount;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    var n = int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1;
+    switch (args[i])
+    {
+        case "--requests" when n is >= 1 and <= 10_000_000: requests = n; break;
+        case "--concurrency" when n is >= 1 and <= 256: concurrency = n; break;
+        case "--seed" when n >= 0: seed = n; break;
+        default:
+            Console.Error.WriteLine("usage: BackendFuzz [--requests N (100000)] [--concurrency N (32)] [--seed N]");
+            return 2;
+    }
+}
+if (args.Length % 2 != 0)
+{
+    Console.Error.WriteLine("usage: BackendFuzz [--requests N (100000)] [--concurrency N (32)] [--seed N]");
+    return 2;
+}
+
+var dataDir = Path.Combine(Path.GetTempPath(), "paintmaze-fuzz-" + Guid.NewGuid().ToString("N"));
+var log = new CountingLogger();
+var backend = await EmbeddedBackend.StartAsync(dataDir, new EmbeddedBackendOptions
+{
+    ConfigureLogging = logging => logging.AddProvider(log).SetMinimumLevel(LogLevel.Warning),
+});
+try
+{
+    var baseAddress = backend.BaseAddress;
+    var credentials = backend.ActiveCredentials;
+    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency, UseCookies = false, AllowAutoRedirect = false })
+    {
+        Timeout = TimeSpan.FromSeconds(20),
+    };
+    var players = Enumerable.Range(0, 16).Select(i => new FuzzPlayer($"fuzz-{Guid.NewGuid():N}-{i}")).ToArray();
+    foreach (var p in players)
+        await p.LoginAsync(http, baseAddress, credentials);
+    var credited = new long[players.Length];
+    var tally = new ConcurrentDictionary<(string Endpoint, string Outcome), int>();
+    var remaining = requests;
+    Console.WriteLine($"Fuzzing {baseAddress} with {requests} requests from {concurrency} workers, seed {seed}");
+    var clock = Stopwatch.StartNew();
+    await Task.WhenAll(Enumerable.Range(0, concurrency).Select(w => Task.Run(async () =>
+    {
+        var random = new Random(seed * 7919 + w);
+        var mutator = new Mutator(random, credentials, credentials == backend.DebugCredentials ? backend.ProductionCredentials : backend.DebugCredentials,
+            "kito.lumo.level_challenge.sunnyQx");
+        while (Interlocked.Decrement(ref remaining) >= 0)
+        {
+            var who = random.Next(players.Length);
+            var request = mutator.Next(Mutator.Endpoints[random.Next(Mutator.Endpoints.Length)], players[who]);
+            var (outcome, body) = await SendAsync(http, baseAddress, request);
+            tally.AddOrUpdate((request.Endpoint, outcome), 1, (_, c) => c + 1);
+            if (outcome == "200" && RewardOf(body) is { } amount)
+                Interlocked.Add(ref credited[who], amount);
+        }
+    })));
+    clock.Stop();
+
+    var outcomes = tally.Keys.Select(k => k.Outcome).Distinct().OrderBy(o => o.Length).ThenBy(o => o, StringComparer.Ordinal).ToList();
+    Console.WriteLine($"{tally.Values.Sum()} requests in {clock.Elapsed.TotalSeconds:0.0} s ({tally.Values.Sum() / clock.Elapsed.TotalSeconds:0} req/s)");
+    Console.WriteLine($"{"endpoint",-52}" + string.Concat(outcomes.Select(o => $"{o,10}")));
+    foreach (var endpoint in Mutator.Endpoints)
+        Console.WriteLine($"{endpoint,-52}" + string.Concat(outcomes.Select(o => $"{tally.GetValueOrDefault((endpoint, o)),10}")));
+    Console.WriteLine($"{"all",-52}" + string.Concat(outcomes.Select(o => $"{tally.Where(t => t.Key.Outcome == o).Sum(t => t.Value),10}")));
+
+    var mismatches = 0;
+    for (var i = 0; i < players.Length; i++)
+    {
+        var balance = await BalanceAsync(http, baseAddress, credentials, players[i]);
+        if (balance != credited[i])
+        {
+            mismatches++;
+            Console.WriteLine($"BALANCE MISMATCH: player {i} holds {balance}, accepted claims credited {credited[i]}");
+        }
+    }
+    // 505 is the server's answer to a request line naming an HTTP version it does not speak.
+    var serverFailures = tally.Where(t => t.Key.Outcome.StartsWith('5') && t.Key.Outcome != "505").Sum(t => t.Value);
+    Console.WriteLine($"service log: {log.Count(LogLevel.Warning)} warnings, {log.Count(LogLevel.Error) + log.Count(LogLevel.Critical)} errors, {log.WithException} lines with an exception");
+    foreach (var sample in log.Samples)
+        Console.WriteLine("  " + sample);
+    Console.WriteLine($"balances: {players.Length - mismatches} of {players.Length} equal what their accepted claims credited ({credited.Sum()} LMC)");
+    var ok = serverFailures == 0 && log.WithException == 0 && log.Count(LogLevel.Error) == 0 && mismatches == 0;
+    Console.WriteLine(ok ? "no 500, no error or stack trace in the log, balances exact" : "FAILED");
+    return ok ? 0 : 1;
+}
+finally
+{
+    await backend.DisposeAsync();
+    if (Directory.Exists(dataDir))
+        Directory.Delete(dataDir, recursive: true);
+}
+
+static async Task<(string Outcome, string Body)> SendAsync(HttpClient http, Uri baseAddress, FuzzRequest request)
+{
+    if (!request.Raw && ToMessage(baseAddress, request) is { } message)
+    {
+        try
+        {
+            using (message)
+            using (var response = await http.SendAsync(message))
+                return (((int)response.StatusCode).ToString(), await response.Content.ReadAsStringAsync());
+        }
+        catch (HttpRequestException)
+        {
+            return ("no answer", ""); // sent, so not sent again: the service may have acted on it
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            // The client would not send it as it stands: send it raw.
+        }
+        catch (TaskCanceledException)
+        {
+            return ("timeout", "");
+        }
+    }
+    return await SendRawAsync(baseAddress, request);
+}
+
+static HttpRequestMessage? ToMessage(Uri baseAddress, FuzzRequest request)
+{
+    // What the client would refuse to send goes raw: other than ASCII in a header, CONNECT, an absolute target.
+    if (request.Method is "CONNECT" or "" || !request.Target.StartsWith('/') || request.Headers.Any(h => !Ascii.IsValid(h.Value) || h.Value.Contains('\r')))
+        return null;
+    try
+    {
+        var message = new HttpRequestMessage(new HttpMethod(request.Method), new Uri(baseAddress, request.Target));
+        if (request.Body.Length > 0 || request.Method is "POST" or "PUT" or "PATCH")
+            message.Content = new ByteArrayContent(request.Body);
+        foreach (var (name, value) in request.Headers)
+        {
+            if (name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))
+            {
+                if (message.Content is null || name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
+                    return null;
+                message.Content.Headers.Remove(name);
+                if (!message.Content.Headers.TryAddWithoutValidation(name, value))
+                    return null;
+            }
+            else if (name.Equals("Transfer-Encoding", StringComparison.OrdinalIgnoreCase) || !message.Headers.TryAddWithoutValidation(name, value))
+            {
+                return null;
+            }
+        }
+        return message;
+    }
+    catch (Exception e) when (e is FormatException or ArgumentException or UriFormatException)
+    {
+        return null;
+    }
+}
+
+// Waits for the answer; a message that promises more than it holds gets the end of the stream
+// after a second, and an answer that never comes counts as such, not as a failure.
+static async Task<(string Outcome, string Body)> SendRawAsync(Uri baseAddress, FuzzRequest request)
+{
+    using var client = new TcpClient();
+    using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+    try
+    {
+        await client.ConnectAsync(baseAddress.Host, baseAddress.Port, timeout.Token);
+        var stream = client.GetStream();
+        await stream.WriteAsync(request.ToWire($"{baseAddress.Host}:{baseAddress.Port}"), timeout.Token);
+        using var answer = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        var halfClosed = false;
+        while (true)
+        {
+            using var wait = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token);
+            if (!halfClosed)
+                wait.CancelAfter(TimeSpan.FromSeconds(1));
+            int read;
+            try
+            {
+                read = await stream.ReadAsync(buffer, wait.Token);
+            }
+            catch (OperationCanceledException) when (!timeout.IsCancellationRequested && !halfClosed)
+            {
+                if (answer.Length > 0)
+                    break;
+                client.Client.Shutdown(SocketShutdown.Send);
+                halfClosed = true;
+                continue;
+            }
+            if (read == 0)
+                break;
+            answer.Write(buffer, 0, read);
+        }
+        var text = Encoding.Latin1.GetString(answer.GetBuffer(), 0, (int)answer.Length);
+        if (!text.StartsWith("HTTP/1.1 ", StringComparison.Ordinal) || text.Length < 12)
+            return (halfClosed ? "cut off" : "no answer", ""); // cut off: the message ended before what it promised
+        var split = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+        var body = split < 0 ? "" : text[(split + 4)..];
+        if (split > 0 && text[..split].Contains("transfer-encoding: chunked", StringComparison.OrdinalIgnoreCase))
+            body = Unchunk(body);
+        return (text[9..12], body);
+    }
+    catch (OperationCanceledException)
+    {
+        return ("timeout", "");
+    }
+    catch (Exception e) when (e is SocketException or IOException)
+    {
+        return ("no answer", "");
+    }
+}
+
+static string Unchunk(string body)
+{
+    var result = new StringBuilder();
+    var at = 0;
+    while (at < body.Length)
+    {
+        var end = body.IndexOf("\r\n", at, StringComparison.Ordinal);
+        if (end < 0 || !int.TryParse(body.AsSpan(at, end - at), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var size) || size == 0)
+            break;
+        if (end + 2 + size > body.Length)
+            break;
+        result.Append(body, end + 2, size);
+        at = end + 2 + size + 2;
+    }
+    return result.ToString();
+}
+
+static long? RewardOf(string body)
+{
+    try
+    {
+        using var json = JsonDocument.Parse(body);
+        return json.RootElement.TryGetProperty("reward_amount", out var amount) ? amount.GetInt64() : null;
+    }
+    catch (JsonException)
+    {
+        return null;
+    }
+}
+
+static async Task<long> BalanceAsync(HttpClient http, Uri baseAddress, BasicCredentials credentials, FuzzPlayer player)
+{
+    var query = string.Join('&', player.SignedFields(login: false, credentials).Select(f => f.Key + "=" + Uri.EscapeDataString(f.Value)));
+    using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(baseAddress, "bonus_cash/balance?" + query));
+    request.Headers.Authorization = System.Net.Http.Headers.AuthenticationHeaderValue.Parse(credentials.HeaderValue);
+    using var response = await http.SendAsync(request);
+    response.EnsureSuccessStatusCode();
+    using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+    return json.RootElement.GetProperty("balance").GetInt64();
+}
