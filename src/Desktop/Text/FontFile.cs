@@ -1,40 +1,36 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using HarfBuzzSharp;
 
 namespace PaintMaze.Desktop.Text;
 
 /// <summary>
-/// The parts of a TrueType/OpenType file that layout needs: which codepoints have a glyph (cmap),
-/// the vertical metrics Raylib sizes glyphs by (hhea), advance widths (hmtx) and, for Devanagari,
-/// the glyph substitutions (GSUB). Raylib draws a codepoint its font lacks as an invisible
-/// zero-width glyph, so fallback must be decided here.
+/// One TrueType/OpenType font, opened in HarfBuzz for glyph lookup and shaping, with the vertical
+/// metrics Raylib sizes glyphs by (hhea) and the copy of the file Raylib rasterises.
 /// </summary>
-public sealed class FontFile
+public sealed class FontFile : IDisposable
 {
-    /// <summary>The scripts whose substitutions are read, newest shaping model first.</summary>
-    private static readonly string[] ShapedScripts = ["dev2", "deva"];
+    private readonly Blob _blob;
+    private readonly Face _face;
 
-    private readonly Dictionary<int, int> _glyphOf;
-    private readonly Dictionary<int, int> _codepointOf = [];
-    private readonly ushort[] _advances;
-    private readonly int _glyphCount;
-
-    private FontFile(string path, byte[] data, int unitsPerEm, int ascender, int descender, int lineGap,
-        Dictionary<int, int> glyphOf, ushort[] advances, int glyphCount, GlyphSubstitutions? substitutions)
+    private FontFile(string path, byte[] data, int ascender, int descender, int lineGap)
     {
-        Path = path; UnitsPerEm = unitsPerEm;
+        Path = path;
         Ascender = ascender; Descender = descender; LineGap = lineGap;
-        _glyphOf = glyphOf; _advances = advances; _glyphCount = glyphCount;
-        Substitutions = substitutions;
+        _blob = NativeBlob(data);
+        _face = new Face(_blob, 0);
+        Shaper = new Font(_face);
+        UnitsPerEm = _face.UnitsPerEm;
+        GlyphCount = _face.GlyphCount;
         // Shaping yields glyphs no character maps to, and Raylib can only be asked for codepoints.
-        Data = substitutions == null ? data : PrivateGlyphCodes.AddTo(data, glyphOf, glyphCount);
-        foreach (var (codepoint, glyph) in glyphOf)
-            if (!_codepointOf.TryGetValue(glyph, out var known) || codepoint < known) _codepointOf[glyph] = codepoint;
+        Data = PrivateGlyphCodes.AddTo(data, GlyphCount);
     }
 
     public string Path { get; }
-    /// <summary>The font file Raylib rasterises; for a shaped font, with every glyph reachable by a private codepoint.</summary>
+    /// <summary>The font file Raylib rasterises: every glyph reachable by its private codepoint.</summary>
     public byte[] Data { get; }
     public int UnitsPerEm { get; }
+    public int GlyphCount { get; }
     /// <summary>hhea ascender in font units (positive, above the baseline).</summary>
     public int Ascender { get; }
     /// <summary>hhea descender in font units (negative, below the baseline).</summary>
@@ -45,29 +41,23 @@ public sealed class FontFile
     /// <summary>Height from ascender to descender as a multiple of the em; Raylib's font size means this height.</summary>
     public float HeightInEms => (Ascender - Descender) / (float)UnitsPerEm;
 
-    /// <summary>Devanagari single and ligature substitutions, or null when the font has none.</summary>
-    internal GlyphSubstitutions? Substitutions { get; }
+    /// <summary>The HarfBuzz font, at a scale of one unit per font unit. Shaping with it is safe from several threads.</summary>
+    internal Font Shaper { get; }
 
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) > 0;
 
-    /// <summary>Horizontal advance of the codepoint's glyph in ems (0 when the font lacks it).</summary>
+    /// <summary>The glyph a character draws; 0 when the font has none.</summary>
+    public int GlyphIndex(int codepoint) => Shaper.TryGetNominalGlyph(codepoint, out var glyph) ? (int)glyph : 0;
+
+    /// <summary>Horizontal advance of the character's own glyph in ems, before shaping (0 when the font lacks it).</summary>
     public float AdvanceInEms(int codepoint)
     {
         var glyph = GlyphIndex(codepoint);
-        return glyph == 0 ? 0 : _advances[Math.Min(glyph, _advances.Length - 1)] / (float)UnitsPerEm;
+        return glyph == 0 ? 0 : Shaper.GetHorizontalGlyphAdvance((uint)glyph) / (float)UnitsPerEm;
     }
 
-    /// <summary>The glyph a codepoint (or private glyph code) draws; 0 when the font has none.</summary>
-    internal int GlyphIndex(int codepoint)
-    {
-        if (_glyphOf.TryGetValue(codepoint, out var glyph)) return glyph;
-        var index = codepoint - PrivateGlyphCodes.First;
-        return Substitutions != null && index > 0 && index < _glyphCount ? index : 0;
-    }
-
-    /// <summary>The codepoint to ask Raylib for to draw a glyph: its character where it has one, else its private code.</summary>
-    internal int CodepointOf(int glyph) =>
-        _codepointOf.TryGetValue(glyph, out var codepoint) ? codepoint : PrivateGlyphCodes.First + glyph;
+    /// <summary>The glyph's name in the font (post table), or its index in brackets when the font names none.</summary>
+    public string GlyphName(int glyph) => Shaper.TryGetGlyphName((uint)glyph, out var name) && name.Length > 0 ? name : $"[{glyph}]";
 
     public static FontFile Load(string path)
     {
@@ -86,20 +76,17 @@ public sealed class FontFile
                 throw new InvalidDataException($"{path} is a font collection; Raylib cannot read collections, use a single .ttf/.otf");
             if (tag is not (0x00010000 or 0x4F54544F or 0x74727565)) // 1.0, "OTTO", "true"
                 throw new InvalidDataException($"{path} is not a TrueType/OpenType font");
+            // HarfBuzz reads a damaged font as an empty one; check the tables layout depends on first.
             var tables = ReadTableDirectory(data);
-            var head = Table(data, tables, "head", path);
+            foreach (var required in new[] { "head", "maxp", "cmap", "hmtx" }) Table(data, tables, required, path);
             var hhea = Table(data, tables, "hhea", path);
-            var unitsPerEm = U16(head, 18);
-            int metricCount = U16(hhea, 34);
-            var hmtx = Table(data, tables, "hmtx", path);
-            var advances = new ushort[Math.Max(1, metricCount)];
-            for (var i = 0; i < metricCount; i++) advances[i] = U16(hmtx, i * 4);
-            var glyphCount = U16(Table(data, tables, "maxp", path), 4);
-            var substitutions = tables.ContainsKey("GSUB")
-                ? GlyphSubstitutions.Read(Table(data, tables, "GSUB", path), ShapedScripts)
-                : null;
-            return new FontFile(path, data, unitsPerEm, I16(hhea, 4), I16(hhea, 6), I16(hhea, 8),
-                CharacterMap.Read(Table(data, tables, "cmap", path), path), advances, glyphCount, substitutions);
+            var font = new FontFile(path, data, I16(hhea, 4), I16(hhea, 6), I16(hhea, 8));
+            if (font.UnitsPerEm <= 0 || font.GlyphCount <= 1)
+            {
+                font.Dispose();
+                throw new InvalidDataException($"{path} is truncated or damaged");
+            }
+            return font;
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
@@ -107,9 +94,24 @@ public sealed class FontFile
         }
     }
 
+    public void Dispose()
+    {
+        Shaper.Dispose();
+        _face.Dispose();
+        _blob.Dispose();
+    }
+
+    /// <summary>HarfBuzz reads tables lazily, for as long as the font lives: it gets its own copy, freed with the blob.</summary>
+    private static Blob NativeBlob(byte[] data)
+    {
+        var memory = Marshal.AllocHGlobal(data.Length);
+        Marshal.Copy(data, 0, memory, data.Length);
+        return new Blob(memory, data.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(memory));
+    }
+
     private static Dictionary<string, (int Offset, int Length)> ReadTableDirectory(byte[] data)
     {
-        var count = U16(data, 4);
+        var count = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
         var tables = new Dictionary<string, (int, int)>();
         for (var i = 0; i < count; i++)
         {
@@ -125,7 +127,5 @@ public sealed class FontFile
             ? data.AsSpan(t.Offset, t.Length)
             : throw new InvalidDataException($"{path} has no '{tag}' table");
 
-    internal static ushort U16(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt16BigEndian(s[at..]);
-    internal static short I16(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadInt16BigEndian(s[at..]);
-    internal static uint U32(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt32BigEndian(s[at..]);
+    private static short I16(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadInt16BigEndian(s[at..]);
 }

@@ -1,16 +1,20 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace PaintMaze.Desktop.Text;
 
 /// <summary>
-/// One face rasterised by Raylib at one pixel size, holding only the codepoints asked for so far.
-/// Raylib fonts cannot grow, so new codepoints rebuild the atlas; callers pass every codepoint known
-/// for the face, which keeps rebuilds to the moments genuinely new characters appear.
+/// One face rasterised by Raylib at one pixel size, holding only the glyphs asked for so far (each
+/// asked for by its private code). Raylib fonts cannot grow, so new glyphs rebuild the atlas;
+/// callers pass every glyph known for the face, which keeps rebuilds to the moments genuinely new
+/// glyphs appear.
 /// </summary>
 internal sealed unsafe class GlyphAtlas(FontFile face, int pixelSize) : IDisposable
 {
     private const int Padding = 2;
-    private readonly HashSet<int> _codepoints = [];
+    private readonly HashSet<int> _glyphs = [];
+    // Raylib finds a codepoint's glyph by a linear search; text draws look glyphs up here instead.
+    private readonly Dictionary<int, int> _slotOf = [];
     private Font _font;
     private bool _loaded;
 
@@ -19,18 +23,38 @@ internal sealed unsafe class GlyphAtlas(FontFile face, int pixelSize) : IDisposa
 
     public Font Font => _font;
 
-    public bool Contains(int codepoint) => _codepoints.Contains(codepoint);
+    public bool Contains(int glyph) => _slotOf.ContainsKey(glyph);
 
-    /// <summary>Makes sure every codepoint in <paramref name="wanted"/> is in the atlas; needs the window's GL context.</summary>
+    /// <summary>Makes sure every glyph in <paramref name="wanted"/> is in the atlas; needs the window's GL context.</summary>
     public void Ensure(IReadOnlySet<int> wanted)
     {
-        if (_loaded && _codepoints.IsSupersetOf(wanted)) return;
-        _codepoints.UnionWith(wanted);
-        var font = Build(_codepoints.Order().ToArray());
+        if (_loaded && _glyphs.IsSupersetOf(wanted)) return;
+        _glyphs.UnionWith(wanted);
+        var glyphs = _glyphs.Order().ToArray();
+        var font = Build(Array.ConvertAll(glyphs, PrivateGlyphCodes.Of));
         Unload();
         _font = font;
         _loaded = true;
+        _slotOf.Clear();
+        for (var i = 0; i < glyphs.Length; i++) _slotOf[glyphs[i]] = i;
         Rebuilds++;
+    }
+
+    /// <summary>
+    /// Draws a glyph with its box's top-left at <paramref name="position"/>, scaled from the atlas size
+    /// to <paramref name="drawSize"/>; the same quad Raylib's DrawTextCodepoint makes. A glyph not in the atlas draws nothing.
+    /// </summary>
+    public void Draw(int glyph, Vector2 position, float drawSize, Color tint)
+    {
+        if (!_loaded || !_slotOf.TryGetValue(glyph, out var slot)) return;
+        var info = _font.Glyphs[slot];
+        var rec = _font.Recs[slot];
+        if (rec.Width <= 0 || rec.Height <= 0) return;
+        var scale = drawSize / _font.BaseSize;
+        var source = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding);
+        var target = new Rectangle(position.X + (info.OffsetX - Padding) * scale, position.Y + (info.OffsetY - Padding) * scale,
+            source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(_font.Texture, source, target, Vector2.Zero, 0, tint);
     }
 
     public void Dispose() => Unload();

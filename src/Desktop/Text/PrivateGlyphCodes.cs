@@ -4,20 +4,20 @@ namespace PaintMaze.Desktop.Text;
 
 /// <summary>
 /// Gives every glyph of a font a codepoint: Raylib rasterises and draws by codepoint only, but
-/// shaping produces half forms and conjuncts that no character maps to. The copy's character map
-/// keeps the font's own characters and adds <see cref="First"/> + glyph index for every glyph,
+/// shaping produces glyphs (half forms, conjuncts, contextual forms) that no character maps to.
+/// The copy Raylib reads has one character map: <see cref="First"/> + glyph index for every glyph,
 /// in the supplementary private use area where no game text has characters.
 /// </summary>
 internal static class PrivateGlyphCodes
 {
     public const int First = 0xF0000;
 
-    /// <summary>A copy of the font whose cmap is replaced by one format-12 table with the extra codes; the file on disk is left alone.</summary>
-    public static byte[] AddTo(byte[] font, IReadOnlyDictionary<int, int> glyphOf, int glyphCount)
-    {
-        var groups = Groups(glyphOf);
-        if (glyphCount > 1) groups.Add((First + 1, First + glyphCount - 1, 1));
+    public static int Of(int glyph) => First + glyph;
 
+    /// <summary>A copy of the font whose cmap is replaced by one format-12 table with the private codes; the file on disk is left alone.</summary>
+    public static byte[] AddTo(byte[] font, int glyphCount)
+    {
+        List<(int Start, int End, int Glyph)> groups = glyphCount > 0 ? [(First, First + glyphCount - 1, 0)] : [];
         var cmap = new byte[12 + 16 + groups.Count * 12];
         var span = cmap.AsSpan();
         BinaryPrimitives.WriteUInt16BigEndian(span[2..], 1);       // one encoding record:
@@ -46,20 +46,6 @@ internal static class PrivateGlyphCodes
         BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(record + 8), (uint)start);
         BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(record + 12), (uint)cmap.Length);
         return copy;
-    }
-
-    /// <summary>Runs of consecutive codepoints mapped to consecutive glyphs, in codepoint order.</summary>
-    private static List<(int Start, int End, int Glyph)> Groups(IReadOnlyDictionary<int, int> glyphOf)
-    {
-        var groups = new List<(int Start, int End, int Glyph)>();
-        foreach (var (codepoint, glyph) in glyphOf.OrderBy(p => p.Key))
-        {
-            if (groups.Count > 0 && groups[^1] is var (start, end, first) && codepoint == end + 1 && glyph == first + end + 1 - start)
-                groups[^1] = (start, codepoint, first);
-            else
-                groups.Add((codepoint, codepoint, glyph));
-        }
-        return groups;
     }
 
     private static int CmapRecord(byte[] font)

@@ -1,7 +1,12 @@
+using HarfBuzzSharp;
+
 namespace PaintMaze.Desktop.Text;
 
-/// <summary>One glyph on a line: its source font, the codepoint drawn, and its pen position from the line start.</summary>
-public readonly record struct PlacedGlyph(int Face, int Codepoint, float X, float Advance);
+/// <summary>
+/// One glyph on a line: its source font, the glyph index in that font, where it is drawn (from the
+/// line start, and below the baseline; shaping moves marks off the pen position) and how far it moves the pen.
+/// </summary>
+public readonly record struct PlacedGlyph(int Face, int Glyph, float X, float Y, float Advance);
 
 /// <summary>A laid-out line: its text (without the spaces a wrap ate), glyphs and width in pixels.</summary>
 public sealed record TextLine(string Text, IReadOnlyList<PlacedGlyph> Glyphs, float Width);
@@ -9,8 +14,9 @@ public sealed record TextLine(string Text, IReadOnlyList<PlacedGlyph> Glyphs, fl
 /// <summary>
 /// Lays text out in pixels without touching Raylib, so measuring needs no window. Size is the
 /// line height in pixels (what Raylib calls font size for the primary font); every fallback face is
-/// scaled to the primary's em and sat on its baseline so mixed scripts line up. Codepoints are
-/// placed one by one, except that a Devanagari syllable is shaped into its glyphs as one piece.
+/// scaled to the primary's em and sat on its baseline so mixed scripts line up. Each paragraph is
+/// cut into runs of one face and script, and HarfBuzz shapes every run: ligatures, reordered and
+/// conjunct Devanagari, mark positions and kerning. Lines wrap between shaped clusters.
 /// </summary>
 public sealed class TextLayout
 {
@@ -53,44 +59,66 @@ public sealed class TextLayout
         return new TextLayout(fonts, size, lines);
     }
 
-    /// <summary>What wrapping moves as one piece: a character, or a Devanagari syllable with its shaped glyphs.</summary>
+    /// <summary>What wrapping moves as one piece: a shaped cluster (a letter with its marks, a syllable, a ligature).</summary>
     private readonly record struct Item(string Text, ItemGlyph[] Glyphs, float Advance, bool IsSpace, bool IsMark, bool BreakBefore);
+
+    /// <summary>A shaped glyph; offsets and advance in pixels, Y downwards.</summary>
+    private readonly record struct ItemGlyph(int Face, int Glyph, float OffsetX, float OffsetY, float Advance);
 
     private static List<Item> Items(FontSet fonts, string paragraph, float emPixels)
     {
+        var text = FontSet.Codepoints(paragraph).ToArray();
+        var drawn = Array.ConvertAll(text, c => c == '\t' ? ' ' : c);
         var items = new List<Item>();
-        var codepoints = FontSet.Codepoints(paragraph).ToArray();
-        for (var i = 0; i < codepoints.Length;)
-        {
-            var cp = codepoints[i];
-            var syllable = Devanagari.StartsSyllable(cp);
-            var length = syllable ? Devanagari.SyllableLength(codepoints, i) : 1;
-            var piece = codepoints.AsSpan(i, length);
-            var glyphs = syllable ? Syllable(fonts, piece, emPixels) : [Glyph(fonts, fonts.Resolve(cp is '\t' ? ' ' : cp), emPixels)];
-            var text = string.Concat(piece.ToArray().Select(char.ConvertFromUtf32));
-            var breakBefore = i > 0 && LineBreaking.CanBreakBetween(codepoints[i - 1], cp);
-            items.Add(new Item(text, glyphs, glyphs.Sum(g => g.Advance), length == 1 && LineBreaking.IsBreakingSpace(cp),
-                LineBreaking.IsMark(cp), breakBefore));
-            i += length;
-        }
+        foreach (var run in FaceRuns.Split(fonts, drawn)) Shape(fonts, run, text, drawn, emPixels, items);
         return items;
     }
 
-    /// <summary>A syllable is shaped in the face of its first letter; one that face cannot draw whole falls back letter by letter.</summary>
-    private static ItemGlyph[] Syllable(FontSet fonts, ReadOnlySpan<int> syllable, float emPixels)
+    private static void Shape(FontSet fonts, FaceRun run, int[] text, int[] drawn, float emPixels, List<Item> items)
     {
-        var face = fonts.Resolve(syllable[0]).Face;
-        var font = fonts.Faces[face];
-        foreach (var cp in syllable)
-            if (!font.HasGlyph(cp))
-                return [.. Devanagari.VisualOrder(syllable).Select(c => Glyph(fonts, fonts.Resolve(c), emPixels))];
-        return [.. DevanagariShaper.Shape(font, syllable).Select(g => Glyph(fonts, new GlyphSource(face, font.CodepointOf(g)), emPixels))];
+        var face = fonts.Faces[run.Face];
+        var scale = emPixels / face.UnitsPerEm;
+        using var buffer = new HarfBuzzSharp.Buffer();
+        // The whole paragraph goes in as context; only the run is shaped.
+        buffer.AddCodepoints(drawn, run.Start, run.Length);
+        buffer.GuessSegmentProperties();
+        buffer.ClusterLevel = ClusterLevel.MonotoneGraphemes;
+        buffer.Flags = (run.Start == 0 ? BufferFlags.BeginningOfText : 0) | (run.Start + run.Length == drawn.Length ? BufferFlags.EndOfText : 0);
+        face.Shaper.Shape(buffer);
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        var glyphs = new ItemGlyph[infos.Length];
+        for (var g = 0; g < infos.Length; g++)
+            glyphs[g] = new ItemGlyph(run.Face, (int)infos[g].Codepoint, positions[g].XOffset * scale, -positions[g].YOffset * scale, positions[g].XAdvance * scale);
+
+        var runEnd = run.Start + run.Length;
+        if (buffer.Direction != Direction.LeftToRight)
+        {
+            // Right-to-left text is not wrapped: the run stays one piece in the order HarfBuzz drew it.
+            items.Add(NewItem(text, run.Start, runEnd, glyphs));
+            return;
+        }
+        for (var g = 0; g < infos.Length;)
+        {
+            var cluster = (int)infos[g].Cluster;
+            var next = g + 1;
+            while (next < infos.Length && infos[next].Cluster == infos[g].Cluster) next++;
+            var end = next < infos.Length ? (int)infos[next].Cluster : runEnd;
+            items.Add(NewItem(text, cluster, end, glyphs[g..next]));
+            g = next;
+        }
     }
 
-    private readonly record struct ItemGlyph(GlyphSource Source, float Advance);
-
-    private static ItemGlyph Glyph(FontSet fonts, GlyphSource source, float emPixels) =>
-        new(source, fonts.Faces[source.Face].AdvanceInEms(source.Codepoint) * emPixels);
+    private static Item NewItem(int[] text, int start, int end, ItemGlyph[] glyphs)
+    {
+        var piece = new System.Text.StringBuilder();
+        for (var i = start; i < end; i++) piece.Append(char.ConvertFromUtf32(text[i]));
+        var advance = 0f;
+        foreach (var g in glyphs) advance += g.Advance;
+        var first = text[start];
+        return new Item(piece.ToString(), glyphs, advance, end - start == 1 && LineBreaking.IsBreakingSpace(first),
+            LineBreaking.IsMark(first), start > 0 && LineBreaking.CanBreakBetween(text[start - 1], first));
+    }
 
     private static void BreakParagraph(List<Item> items, float? wrapWidth, List<TextLine> lines)
     {
@@ -141,10 +169,10 @@ public sealed class TextLayout
         {
             var item = items[k];
             text.Append(item.Text);
-            foreach (var (source, advance) in item.Glyphs)
+            foreach (var glyph in item.Glyphs)
             {
-                if (!item.IsSpace) glyphs.Add(new PlacedGlyph(source.Face, source.Codepoint, x, advance));
-                x += advance;
+                if (!item.IsSpace) glyphs.Add(new PlacedGlyph(glyph.Face, glyph.Glyph, x + glyph.OffsetX, glyph.OffsetY, glyph.Advance));
+                x += glyph.Advance;
             }
         }
         return new TextLine(text.ToString(), glyphs, x);

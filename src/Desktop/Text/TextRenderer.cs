@@ -33,12 +33,12 @@ public sealed class TextRenderer : IDisposable
 
     public FontSet Fonts { get; }
 
-    /// <summary>Registers the glyphs of texts that will be shown (shaped, so conjuncts too), so atlases are built with them up front.</summary>
+    /// <summary>Registers the glyphs of texts that will be shown (shaped, so conjuncts and contextual forms too), so atlases are built with them up front.</summary>
     public void Preload(IEnumerable<string> texts)
     {
         foreach (var text in texts)
             foreach (var glyph in TextLayout.Create(Fonts, text, AtlasSizes[0], null).Lines.SelectMany(l => l.Glyphs))
-                _wanted[glyph.Face].Add(glyph.Codepoint);
+                _wanted[glyph.Face].Add(glyph.Glyph);
     }
 
     public TextLayout Layout(string text, float size, float? wrapWidth = null)
@@ -97,8 +97,8 @@ public sealed class TextRenderer : IDisposable
         var faces = new HashSet<int>();
         foreach (var glyph in layout.Lines.SelectMany(l => l.Glyphs))
         {
-            _wanted[glyph.Face].Add(glyph.Codepoint);
-            if (!Atlas(glyph.Face, layout.Size).Contains(glyph.Codepoint)) faces.Add(glyph.Face);
+            _wanted[glyph.Face].Add(glyph.Glyph);
+            if (!Atlas(glyph.Face, layout.Size).Contains(glyph.Glyph)) faces.Add(glyph.Face);
         }
         foreach (var face in faces) Atlas(face, layout.Size).Ensure(_wanted[face]);
     }
@@ -109,8 +109,8 @@ public sealed class TextRenderer : IDisposable
         foreach (var glyph in line.Glyphs)
         {
             var atlas = Atlas(glyph.Face, layout.Size);
-            var position = new Vector2(MathF.Round(origin.X + glyph.X), MathF.Round(origin.Y + layout.GlyphTop(glyph.Face)));
-            Raylib.DrawTextCodepoint(atlas.Font, glyph.Codepoint, position, layout.DrawSize(glyph.Face), color);
+            var position = new Vector2(MathF.Round(origin.X + glyph.X), MathF.Round(origin.Y + layout.GlyphTop(glyph.Face) + glyph.Y));
+            atlas.Draw(glyph.Glyph, position, layout.DrawSize(glyph.Face), color);
         }
     }
 

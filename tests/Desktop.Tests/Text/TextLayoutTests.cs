@@ -13,10 +13,12 @@ public sealed class TextLayoutTests
     [Fact]
     public void SingleLine_IsAsWideAsItsAdvances_AndOneLineHigh()
     {
-        var layout = Lay("Level ₹10 游戏");
+        // No kerning pairs here (those are closer than their advances, see the shaping tests).
+        const string text = "₹10 2026 游戏";
+        var layout = Lay(text);
 
         var em = Size / GameFonts.Set.Primary.HeightInEms;
-        var expected = FontSet.Codepoints("Level ₹10 游戏")
+        var expected = FontSet.Codepoints(text)
             .Select(cp => GameFonts.Set.Faces[GameFonts.Set.Resolve(cp).Face].AdvanceInEms(cp) * em).Sum();
         Assert.Equal(expected, layout.Width, 3);
         Assert.Equal(Size, layout.Height, 3);

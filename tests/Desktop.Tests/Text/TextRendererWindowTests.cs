@@ -13,9 +13,9 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
     private static readonly Rectangle Bottom = new(0, 100, Width, 60);
     private static readonly Rectangle Hindi = new(0, 160, Width, 80);
     // Same size as the sample, with characters the CJK atlas does not have yet: forces a rebuild mid-frame.
-    private const string Later = "宝箱奖励领取 ￥9 ₹5";
-    // Half form, vowel sign i before its consonant, anusvara: the shaped glyphs must be in the atlas and draw.
-    private const string Shaped = "स्तर हिंदी किताब";
+    private const string Later = "宝箱奖励领取 ￥9 ₹5 $2";
+    // Half form, vowel sign i before its consonant, anusvara, the ru form: the shaped glyphs must be in the atlas and draw.
+    private const string Shaped = "स्तर हिंदी किताब निकासी रुपये";
 
     [DisplayFact]
     public void MixedScripts_DrawEveryGlyph_FromAFontThatHasIt()
@@ -72,11 +72,13 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
         var top = MathF.Round(box.Y + (box.Height - layout.Height) / 2);
         foreach (var glyph in line.Glyphs)
         {
-            var name = $"U+{glyph.Codepoint:X4} of \"{text}\"";
-            Assert.True(renderer.Fonts.Faces[glyph.Face].HasGlyph(glyph.Codepoint), $"{name} came from a font without it");
-            var font = renderer.Atlas(glyph.Face, Size).Font;
-            var info = Raylib.GetGlyphInfo(font, glyph.Codepoint);
-            Assert.Equal(glyph.Codepoint, info.Value);
+            var face = renderer.Fonts.Faces[glyph.Face];
+            var name = $"{face.GlyphName(glyph.Glyph)} of \"{text}\"";
+            Assert.True(glyph.Glyph > 0 && glyph.Glyph < face.GlyphCount, $"{name} came from a font without it");
+            var atlas = renderer.Atlas(glyph.Face, Size);
+            Assert.True(atlas.Contains(glyph.Glyph), $"{name} is not in its atlas");
+            var info = Raylib.GetGlyphInfo(atlas.Font, PrivateGlyphCodes.Of(glyph.Glyph));
+            Assert.Equal(PrivateGlyphCodes.Of(glyph.Glyph), info.Value);
             // Only the empty placeholders shaping leaves behind (zero advance) have no picture.
             Assert.True(info.Image.Width > 0 || glyph.Advance == 0, $"{name} is not in its atlas");
             if (glyph.Advance > 0)
