@@ -17,7 +17,6 @@ public sealed class AutoPlayerTests : IDisposable
     {
         Log.EntryLogged -= log.Add;
         GameScene.autoplayLevels = null;
-        PuzzleHooks.Reset();
         Directory.Delete(dataFolder, recursive: true);
     }
 
@@ -28,7 +27,6 @@ public sealed class AutoPlayerTests : IDisposable
         var coinsSeen = 0;
         using (var world = new World(new WorldOptions { dataFolder = dataFolder, assetsFolder = assets, seed = 3 }))
         {
-            PuzzleHooks.Reset();
             GameScene.autoplayLevels = 10;
             GameScene.Build(world);
             var bot = GameScene.autoPlayer!;

@@ -1,12 +1,13 @@
-using System.Numerics;
+using PaintMaze.Engine;
 using PaintMaze.Game.Core;
-using PaintMaze.Game.Core.Levels;
 
 namespace PaintMaze.Game.Tests.Core;
 
-/// <summary>Stands in for the HUD, reward layer, tips, tasks, host and environment, and writes down every call.</summary>
-internal sealed class HookRecorder : IUiHooks, IRewardLayerHooks, IStepOnlyOneTipHooks, INewbieTaskHooks, IHostHooks,
-    IUserEnvironmentHooks, IGameArchiveHooks, ICashBagHooks, ISceneryHooks
+/// <summary>
+/// Stands in for the HUD, reward layer, tips, tasks, host and environment: answers the puzzle's
+/// queries and writes down every event under the name of the call it stands for.
+/// </summary>
+internal sealed class HookRecorder : IStepOnlyOneQuery, IReviewModeQuery, ICoinDisplayQuery
 {
     public readonly List<string> calls = [];
     public readonly List<float> progress = [];
@@ -18,58 +19,58 @@ internal sealed class HookRecorder : IUiHooks, IRewardLayerHooks, IStepOnlyOneTi
 
     public int Count(string call) => calls.Count(c => c == call);
 
-    public void Install()
+    public void Install(World world)
     {
-        PuzzleHooks.ui = this;
-        PuzzleHooks.reward = this;
-        PuzzleHooks.stepTips = this;
-        PuzzleHooks.newbie = this;
-        PuzzleHooks.host = this;
-        PuzzleHooks.environment = this;
-        PuzzleHooks.archive = this;
-        PuzzleHooks.cashBag = this;
-        PuzzleHooks.scenery = this;
-    }
-
-    public bool IsReplayAndSkipButtonShown => buttonsShown;
-    public void Init(int levelNumber) => calls.Add($"Init({levelNumber})");
-    public void SetLevelProgresstion(float persentage) => progress.Add(persentage);
-
-    public void OpenLevelComplete(int coinsAmount, bool watchedAds)
-    {
-        buttonsShown = false;
-        calls.Add($"OpenLevelComplete({coinsAmount}, {watchedAds})");
-    }
-
-    public void ShowReplayAndSkipButtons()
-    {
-        buttonsShown = true;
-        calls.Add("ShowReplayAndSkipButtons");
-    }
-
-    public void HideReplayAndSkipButton()
-    {
-        buttonsShown = false;
-        calls.Add("HideReplayAndSkipButton");
+        world.services.Set<IStepOnlyOneQuery>(this);
+        world.services.Set<IReviewModeQuery>(this);
+        world.services.Set<ICoinDisplayQuery>(this);
+        var events = world.events;
+        events.Subscribe<GameStarted>(_ => calls.Add("InitTips"));
+        events.Subscribe<LevelStarted>(_ => calls.Add("StartGame"));
+        events.Subscribe<LevelPrepared>(e =>
+        {
+            calls.Add($"Init({e.levelNumber})");
+            calls.Add("OnLevelPrepared");
+        });
+        events.Subscribe<SwipeAccepted>(_ =>
+        {
+            if (buttonsShown) return;
+            buttonsShown = true;
+            calls.Add("ShowReplayAndSkipButtons");
+        });
+        events.Subscribe<MoveResolved>(e => calls.Add(e.spentStepOnlyOne ? "UseStepOneProp" : "IncrTaskProgress(0, 1, True)"));
+        events.Subscribe<CellPainted>(e =>
+        {
+            progress.Add(e.progress);
+            calls.Add("CheckFloatPack");
+        });
+        events.Subscribe<MoveEnded>(_ =>
+        {
+            calls.Add("OnPackReward");
+            calls.Add("ShowFloatPack");
+        });
+        events.Subscribe<StepOnlyOneTipsWanted>(_ => calls.Add("ShowAll"));
+        events.Subscribe<CoinCollected>(e => calls.Add($"ShowCash({e.value})"));
+        events.Subscribe<BallTouched>(e =>
+        {
+            if (e.tag == "Pig") calls.Add("OnCollidePig");
+        });
+        events.Subscribe<LevelCompleted>(_ => calls.Add("OnLevelComplete"));
+        events.Subscribe<LevelFinished>(e =>
+        {
+            buttonsShown = false;
+            calls.Add($"OpenLevelComplete({e.coinsAmount}, {e.watchedAds})");
+        });
+        events.Subscribe<LevelReplayed>(_ =>
+        {
+            buttonsShown = false;
+            calls.Add("HideReplayAndSkipButton");
+        });
+        events.Subscribe<VibrationRequested>(e => calls.Add($"GameVibrator({e.duration})"));
     }
 
     public bool StepOnlyOne => stepOnlyOne;
     public int StepOnlyOneAmount => stepOnlyOneAmount;
-    public void StartGame() => calls.Add("StartGame");
-    public void OnLevelPrepared() => calls.Add("OnLevelPrepared");
-    public void CheckFloatPack() => calls.Add("CheckFloatPack");
-    public void ShowFloatPack() => calls.Add("ShowFloatPack");
-    public void OnPackReward() => calls.Add("OnPackReward");
-    public void OnCollidePig() => calls.Add("OnCollidePig");
-    public void OnLevelComplete() => calls.Add("OnLevelComplete");
-    public void UseStepOneProp() => calls.Add("UseStepOneProp");
-    public void InitTips() => calls.Add("InitTips");
-    public void ShowAll() => calls.Add("ShowAll");
-    public void IncrTaskProgress(int taskType, int amount, bool add) => calls.Add($"IncrTaskProgress({taskType}, {amount}, {add})");
-    public void GameVibrator(long duration) => calls.Add($"GameVibrator({duration})");
     public bool isFake => fake;
-    public int GetRealReward(int rewardAmount) => rewardAmount * rewardMultiplier;
-    public void ShowCash(Vector3 position, int cashAmount) => calls.Add($"ShowCash({cashAmount})");
-    public void NextEnvironmentPreset() => calls.Add("NextEnvironmentPreset");
-    public void InitLevel(RollerLevel level) => calls.Add($"Scenery.InitLevel({level.Name})");
+    public int DisplayAmount(int value) => value * rewardMultiplier;
 }

@@ -20,7 +20,6 @@ internal sealed class PuzzleFixture : IDisposable
     public PuzzleFixture(RollerLevelDatabase database, IReadOnlyDictionary<string, string>? stored = null,
         Action<PuzzleFixture>? configure = null, int seed = 7, (int width, int height)? screen = null)
     {
-        PuzzleHooks.Reset();
         var (width, height) = screen ?? (1080, 1920);
         world = new World(new WorldOptions { seed = seed, audio = audio, screenWidth = width, screenHeight = height });
         foreach (var (key, text) in stored ?? new Dictionary<string, string>())
@@ -28,7 +27,7 @@ internal sealed class PuzzleFixture : IDisposable
             world.prefs.SetString(key, text);
         }
 
-        hooks.Install();
+        hooks.Install(world);
         scene = PuzzleScene.Build(world, database);
         configure?.Invoke(this);
         world.Step(Frame);
@@ -73,6 +72,5 @@ internal sealed class PuzzleFixture : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        PuzzleHooks.Reset();
     }
 }

@@ -45,7 +45,6 @@ internal sealed class GameSceneFixture : IDisposable
     public GameSceneFixture(RollerLevelDatabase database, int screenWidth = 1080, int screenHeight = 1920,
         bool devPanel = false, bool review = false, IReadOnlyDictionary<string, string>? stored = null)
     {
-        PuzzleHooks.Reset();
         world = new World(new WorldOptions { seed = 5, ads = ads, screenWidth = screenWidth, screenHeight = screenHeight });
         foreach (var (key, text) in stored ?? new Dictionary<string, string>())
         {
@@ -114,7 +113,6 @@ internal sealed class GameSceneFixture : IDisposable
             r();
         }
 
-        PuzzleHooks.Reset();
     }
 
     /// <summary>A level from its picture: the first line is the top row; '.' floor, '#' wall.</summary>

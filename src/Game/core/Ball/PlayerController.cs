@@ -79,13 +79,13 @@ public sealed class PlayerController : Component, ITriggerHandler
         if (!level.CheckLevelComplition())
         {
             Vibrate(60);
-            PuzzleHooks.reward.OnPackReward();
-            PuzzleHooks.reward.ShowFloatPack();
+            world.events.Publish(new MoveEnded(finalLevelPosition));
             IsMoving = false;
             currentIenumerator = StartRoutine(Bounce(direction, finalPosition));
-            if (PuzzleHooks.reward.StepOnlyOne && PuzzleHooks.reward.StepOnlyOneAmount >= 1)
+            var stepOnlyOne = PuzzleQueries.StepOnlyOne(world);
+            if (stepOnlyOne.StepOnlyOne && stepOnlyOne.StepOnlyOneAmount >= 1)
             {
-                PuzzleHooks.stepTips.ShowAll();
+                world.events.Publish(new StepOnlyOneTipsWanted(finalLevelPosition));
             }
 
             yield return currentIenumerator;
@@ -93,7 +93,7 @@ public sealed class PlayerController : Component, ITriggerHandler
         }
 
         skin?.HideSplash();
-        PuzzleHooks.reward.OnLevelComplete();
+        world.events.Publish(new LevelCompleted(GameController.instance.CurrentLevelId + 1));
         currentIenumerator = StartRoutine(Bounce(Down, position));
         yield return currentIenumerator;
         currentIenumerator = StartRoutine(FinalJump());
@@ -243,8 +243,9 @@ public sealed class PlayerController : Component, ITriggerHandler
                 }
 
                 break;
-            case "Pig":
-                PuzzleHooks.reward.OnCollidePig();
+            default:
+                // Triggers of the layers above the puzzle (the floating cash pack) handle their own touches.
+                world.events.Publish(new BallTouched(other, other.tag));
                 break;
         }
     }
@@ -274,7 +275,7 @@ public sealed class PlayerController : Component, ITriggerHandler
             look = world.CreateObject("BallLook");
         }
 
-        skin = look.GetComponent<IBallSkin>() ?? PuzzleHooks.skins.AddBallSkin(look);
+        skin = look.GetComponent<IBallSkin>() ?? look.AddComponent<PlainBallLook>();
         look.SetParent(gameObject, false);
         look.localPosition = Vector3.Zero;
         look.localEulerAngles = Vector3.Zero;
@@ -286,11 +287,11 @@ public sealed class PlayerController : Component, ITriggerHandler
         }
     }
 
-    private static void Vibrate(long duration)
+    private void Vibrate(long duration)
     {
         if (GameAudioController.VibrationEnabled)
         {
-            PuzzleHooks.host.GameVibrator(duration);
+            world.events.Publish(new VibrationRequested(duration));
         }
     }
 }

@@ -51,7 +51,6 @@ public sealed class ColorController : Component
     protected override void Awake()
     {
         instance = this;
-        SceneryHooks.Install();
     }
 
     protected override void OnDestroy()

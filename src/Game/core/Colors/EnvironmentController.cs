@@ -29,7 +29,6 @@ public sealed class EnvironmentController : Component
     protected override void Awake()
     {
         instance = this;
-        SceneryHooks.Install();
     }
 
     protected override void OnDestroy()

@@ -32,8 +32,8 @@ public readonly record struct MoveEnded(Vector2Int cell);
 public readonly record struct CellPainted(Vector2Int cell, float progress);
 
 /// <summary>
-/// A coin was picked up: its place in the world and on the screen (pixels, y down, as pointer
-/// positions) and its value in hundredths of the displayed figure.
+/// A coin was picked up: its place in the world and on the screen (pixels from the bottom left,
+/// y up, as pointer events; zero without a camera) and its value in hundredths of the displayed figure.
 /// </summary>
 public readonly record struct CoinCollected(Vector3 worldPosition, Vector2 screenPosition, int value);
 
@@ -48,6 +48,9 @@ public readonly record struct LevelReplayed(int levelNumber);
 
 /// <summary>The level was skipped; the next one is being built.</summary>
 public readonly record struct LevelSkipped(int levelNumber);
+
+/// <summary>A move ended with the one-step prop armed and uses left: its direction markers show around <paramref name="cell"/>.</summary>
+public readonly record struct StepOnlyOneTipsWanted(Vector2Int cell);
 
 /// <summary>The ball entered a trigger that the puzzle does not handle itself (by its tag).</summary>
 public readonly record struct BallTouched(SceneObject other, string tag);

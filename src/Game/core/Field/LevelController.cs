@@ -1,6 +1,8 @@
 using System.Numerics;
 using PaintMaze.Engine;
+using PaintMaze.Game.Core.Colors;
 using PaintMaze.Game.Core.Levels;
+using PaintMaze.Game.Core.Skins;
 
 namespace PaintMaze.Game.Core;
 
@@ -58,10 +60,10 @@ public sealed class LevelController : Component
 
     protected override void Start()
     {
-        ChangeBallSkin(PuzzleHooks.skins.GetSkin(PuzzleHooks.archive.GetSkinCurrent()));
+        ChangeBallSkin(world.services.Get<ISkinSource>()?.GetSkin(PuzzleQueries.SelectedSkin(world).GetSkinCurrent()));
         if (defaultEnvironment.Length > 0)
         {
-            PuzzleHooks.scenery.SetEnvironment(defaultEnvironment);
+            EnvironmentController.instance?.SetEnvironment(defaultEnvironment);
         }
     }
 
@@ -72,10 +74,10 @@ public sealed class LevelController : Component
         InitField(level);
         InitUnpaintedCells(level);
         InitCoinsAndKeys(level);
-        PuzzleHooks.scenery.NextEnvironmentPreset();
+        ColorController.instance?.NextEnvironmentPreset();
         ball.Init(level.StartingPosition);
-        PuzzleHooks.scenery.InitLevel(level);
-        PuzzleHooks.reward.StartGame();
+        EnvironmentController.instance?.InitLevel(level);
+        world.events.Publish(new LevelStarted(GameController.instance.CurrentLevelId + 1, level));
     }
 
     private void InitField(RollerLevel level)
@@ -109,7 +111,7 @@ public sealed class LevelController : Component
     {
         cellsWithCoins.Clear();
         coins.Clear();
-        if (PuzzleHooks.environment.isFake)
+        if (PuzzleQueries.ReviewMode(world).isFake)
         {
             return;
         }
@@ -154,15 +156,7 @@ public sealed class LevelController : Component
             return;
         }
 
-        if (PuzzleHooks.settingsPanel.isOpen)
-        {
-            PuzzleHooks.settingsPanel.Hide(immediate: false);
-        }
-
-        if (!PuzzleHooks.ui.IsReplayAndSkipButtonShown)
-        {
-            PuzzleHooks.ui.ShowReplayAndSkipButtons();
-        }
+        world.events.Publish(new SwipeAccepted(levelDirection));
 
         var final = FindFinalMovementLevelPosition(levelDirection);
         ball.skin?.ChangeDirection(levelDirection);
@@ -184,15 +178,8 @@ public sealed class LevelController : Component
             return ball.LevelPosition;
         }
 
-        var move = LevelMoves.Slide(level, ball.LevelPosition, levelDirection, PuzzleHooks.reward.StepOnlyOne);
-        if (move.SpendsStepOnlyOne)
-        {
-            PuzzleHooks.reward.UseStepOneProp();
-        }
-        else
-        {
-            PuzzleHooks.newbie.IncrTaskProgress(0, 1, true);
-        }
+        var move = LevelMoves.Slide(level, ball.LevelPosition, levelDirection, PuzzleQueries.StepOnlyOne(world).StepOnlyOne);
+        world.events.Publish(new MoveResolved(ball.LevelPosition, move.Final, levelDirection, move.SpendsStepOnlyOne));
 
         return move.Final;
     }
@@ -223,8 +210,7 @@ public sealed class LevelController : Component
         Place(PAINTED_CELL_POOL, cell.x, cell.y, PAINTED_CELL_HEIGHT);
         unpaintedCells.RemoveAt(index);
         var overall = unpaintedCellsAmountOverall;
-        PuzzleHooks.ui.SetLevelProgresstion((float)(overall - unpaintedCells.Count) / overall);
-        PuzzleHooks.reward.CheckFloatPack();
+        world.events.Publish(new CellPainted(cell, (float)(overall - unpaintedCells.Count) / overall));
     }
 
     public bool CheckLevelComplition() => unpaintedCells.Count == 0;

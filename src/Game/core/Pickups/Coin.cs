@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using PaintMaze.Engine;
 
 namespace PaintMaze.Game.Core;
@@ -26,7 +27,7 @@ public sealed class Coin : FieldPickup
         set
         {
             cashAmount = value;
-            cashText = string.Format(CultureInfo.InvariantCulture, "{0}", PuzzleHooks.archive.GetRealReward(value) / 100f);
+            cashText = string.Format(CultureInfo.InvariantCulture, "{0}", PuzzleQueries.CoinDisplay(world).DisplayAmount(value) / 100f);
         }
     }
 
@@ -42,7 +43,8 @@ public sealed class Coin : FieldPickup
         }
 
         Collecting = true;
-        PuzzleHooks.cashBag.ShowCash(position, cashAmount);
+        var screen = world.mainCamera?.WorldToScreenPoint(position) ?? Vector3.Zero;
+        world.events.Publish(new CoinCollected(position, new Vector2(screen.X, screen.Y), cashAmount));
         GameAudioController.PlayPickingCoinAudio();
         PlayPickUp();
     }

@@ -55,7 +55,7 @@ public sealed class GameController : Component
     protected override void Start()
     {
         InitLevel(-1);
-        PuzzleHooks.stepTips.InitTips();
+        world.events.Publish(new GameStarted());
     }
 
     /// <summary>Builds level <paramref name="l"/> of the database; −1 is the level <see cref="ActualLevelId"/> names.</summary>
@@ -90,8 +90,7 @@ public sealed class GameController : Component
             cameraController.InitLevel(level);
         }
 
-        PuzzleHooks.ui.Init(CurrentLevelId + 1);
-        PuzzleHooks.reward.OnLevelPrepared();
+        world.events.Publish(new LevelPrepared(CurrentLevelId + 1));
     }
 
     /// <summary>
@@ -150,13 +149,14 @@ public sealed class GameController : Component
         }
 
         isLevelComplete = true;
-        PuzzleHooks.ui.OpenLevelComplete(30, watchedAds);
+        world.events.Publish(new LevelFinished(CurrentLevelId + 1, 30, watchedAds));
         // A level's end is where losing the last moments would show: the coins of the run.
         world.prefs.Flush();
     }
 
     public void SkipLevel()
     {
+        world.events.Publish(new LevelSkipped(CurrentLevelId + 1));
         LevelController.instance.DisposeLevel();
         NextLevel();
     }
@@ -165,7 +165,7 @@ public sealed class GameController : Component
     public void ReplayLevel()
     {
         LevelController.instance.DisposeLevel();
-        PuzzleHooks.ui.HideReplayAndSkipButton();
+        world.events.Publish(new LevelReplayed(CurrentLevelId + 1));
         InitLevel(-1);
     }
 

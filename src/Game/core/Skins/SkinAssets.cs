@@ -47,7 +47,7 @@ public static class SkinAssets
         AddPlainBall(world, Ocean, 5, Shade(Paint, 0.65f), ring: _ => Color.White);
         AddPlainBall(world, Sunset, 6, Shade(Paint, 0.9f), ring: _ => Color.FromHex("#FFE8A3"));
         AddChick(world);
-        PuzzleHooks.skins = new SkinHooks();
+        world.services.Set<ISkinSource>(new SkinSource());
     }
 
     private static Color[] Shade(Color[] colors, float k) => [.. colors.Select(c => new Color(c.r * k, c.g * k, c.b * k))];

@@ -14,7 +14,6 @@ public static class LoadingScene
 
     public static void Build(World world)
     {
-        PuzzleHostHooks.Install();
         if (LumoSystem.instance is not { IsDestroyed: false })
             world.CreateObject(LumoSystem.ObjectName).AddComponent<LumoSystem>();
         if (world.FindFirst<ExceptionHandler>() == null)

@@ -76,7 +76,6 @@ public sealed class ChestRoomController : Component
     protected override void Awake()
     {
         instance = this;
-        HudHooks.OpenChestRoomDev = OpenChestRoomDev;
         ScreenRatio.Apply(canvasScaler, world.screenWidth, world.screenHeight);
         wasLaunched = !firstLaunchMainPrizeWinGuarantee || world.prefs.GetInt(WAS_CHEST_ROOM_LAUNCHED, 0) == 1;
         roomCanvas.enabled = false;

@@ -44,7 +44,6 @@ public static class GameScene
         PropAssets.Register(world, props);
         SceneryAssets.Register(world, props);
         SkinAssets.Register(world);
-        PaintColourAtLevelStart.InstallIfVacant();
         Hooks.LumoGameUtils.GetLevelPlaying = () => GameController.instance.ActualLevelId + 1;
 
         var colors = world.CreateObject("ColorController").AddComponent<ColorController>();
@@ -58,6 +57,7 @@ public static class GameScene
         puzzle.cameraController.gameObject.localEulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
         Light(world);
 
+        world.CreateObject(nameof(PaintColourAtLevelStart)).AddComponent<PaintColourAtLevelStart>();
         var ui = world.CreateObject("UIController").AddComponent<UIController>();
         ui.gameUIController = HudLayout.Build(world, showDevPanel);
         ui.levelCompleteUIController = LevelCompleteLayout.Build(world, puzzle.cameraController.gameObject);

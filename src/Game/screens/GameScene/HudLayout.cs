@@ -1,5 +1,6 @@
 using System.Numerics;
 using PaintMaze.Engine;
+using PaintMaze.Game.Screens.ChestRoom;
 using PaintMaze.Game.Screens.Hud;
 using static PaintMaze.Game.Screens.GameScene.UiKit;
 
@@ -66,7 +67,7 @@ internal static class HudLayout
         (string caption, Action action)[] buttons =
         [
             ("First", hud.FirstLevelDevButton), ("Prev", hud.PrevLevelDevButton), ("Next", hud.NextLevelDevButton),
-            ("Color", hud.ColorDevButton), ("Chest", () => HudHooks.OpenChestRoomDev()), ("Hide", hud.HideDevButton),
+            ("Color", hud.ColorDevButton), ("Chest", () => ChestRoomController.instance?.OpenChestRoomDev()), ("Hide", hud.HideDevButton),
         ];
         foreach (var (caption, action) in buttons)
         {

@@ -1,22 +1,17 @@
+using PaintMaze.Engine;
 using PaintMaze.Game.Core;
 using PaintMaze.Game.Core.Skins;
 
 namespace PaintMaze.Game.Screens.GameScene;
 
 /// <summary>
-/// Picks each level's paint colour where the reward layer would, at its level-prepared step, for a
-/// game scene that runs without the reward layer. The reward layer's own hook replaces it.
+/// Picks each level's paint colour where the reward layer would, when the level is prepared, for a
+/// game scene that runs without it. A module that registers <see cref="IPaintColourPicker"/> picks it instead.
 /// </summary>
-internal sealed class PaintColourAtLevelStart : IRewardLayerHooks
+internal sealed class PaintColourAtLevelStart : Component
 {
-    public void OnLevelPrepared() => BallSkin.instance?.SetColor();
-
-    /// <summary>Installs it unless a reward layer is already in the slot.</summary>
-    public static void InstallIfVacant()
+    protected override void Awake() => Subscribe<LevelPrepared>(_ =>
     {
-        if (PuzzleHooks.reward.GetType().DeclaringType == typeof(PuzzleHooks))
-        {
-            PuzzleHooks.reward = new PaintColourAtLevelStart();
-        }
-    }
+        if (!world.services.Has<IPaintColourPicker>()) BallSkin.instance?.SetColor();
+    });
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PaintMaze.Engine;
+using PaintMaze.Game.Screens.Store.Screen;
 using PaintMaze.Game.Core;
 
 namespace PaintMaze.Game.Screens.Hud;
@@ -50,7 +51,7 @@ public sealed class GameUIController : Component
 
     public void ShowReplayButton() { }
 
-    public void OpenStoreButton() => HudHooks.OpenStore();
+    public void OpenStoreButton() => StoreUIController.OpenStore();
 
     /// <summary>A watched video finishes the level as winning it would; a video closed early changes nothing.</summary>
     public void SkipButton() => world.ads.ShowRewardedVideo(finished =>
@@ -63,8 +64,8 @@ public sealed class GameUIController : Component
 
     public void ReplayButton()
     {
+        // The cash labels in flight are cleared by the cash bag, which listens for the replay.
         GameController.instance.ReplayLevel();
-        HudHooks.HideAllCash();
     }
 
     public void FirstLevelDevButton() => GameController.instance.FirstLevelDev();

@@ -6,14 +6,20 @@ namespace PaintMaze.Game.Screens.Hud;
 
 /// <summary>
 /// The one entry through which the puzzle core drives the HUD and opens the level-complete
-/// screen. Creating it makes it the scene's instance and the puzzle core's UI hook.
+/// screen. Creating it makes it the scene's instance; it follows the puzzle's events.
 /// </summary>
 public sealed class UIController : Component
 {
-    public static UIController? instance { get; private set; }
+    public static UIController? instance => Singleton<UIController>.instance;
 
     /// <summary>True once the first valid move of the level was made; cleared when the level is finished or replayed.</summary>
-    public static bool IsReplayAndSkipButtonShown { get; private set; }
+    public static bool IsReplayAndSkipButtonShown
+    {
+        get => instance?.buttonsShown ?? false;
+        private set => Require().buttonsShown = value;
+    }
+
+    private bool buttonsShown;
 
     // Set in the scene layout.
     public GameUIController gameUIController = null!;
@@ -24,17 +30,15 @@ public sealed class UIController : Component
 
     protected override void Awake()
     {
-        instance = this;
-        IsReplayAndSkipButtonShown = false;
-        PuzzleHooks.ui = new UiHooks();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
+        BindInstance<UIController>();
+        Subscribe<LevelPrepared>(e => Init(e.levelNumber));
+        Subscribe<CellPainted>(e => SetLevelProgresstion(e.progress));
+        Subscribe<LevelFinished>(e => OpenLevelComplete(e.coinsAmount, e.watchedAds));
+        Subscribe<LevelReplayed>(_ => HideReplayAndSkipButton());
+        Subscribe<SwipeAccepted>(_ =>
         {
-            instance = null;
-        }
+            if (!IsReplayAndSkipButtonShown) ShowReplayAndSkipButtons();
+        });
     }
 
     public static void Init(int levelNumber) => GameUIController.Init(levelNumber);
@@ -64,14 +68,4 @@ public sealed class UIController : Component
 
     private static UIController Require() =>
         instance ?? throw new InvalidOperationException("no UIController in the scene");
-
-    private sealed class UiHooks : IUiHooks
-    {
-        public bool IsReplayAndSkipButtonShown => UIController.IsReplayAndSkipButtonShown;
-        public void Init(int levelNumber) => UIController.Init(levelNumber);
-        public void SetLevelProgresstion(float persentage) => UIController.SetLevelProgresstion(persentage);
-        public void OpenLevelComplete(int coinsAmount, bool watchedAds) => UIController.OpenLevelComplete(coinsAmount, watchedAds);
-        public void ShowReplayAndSkipButtons() => UIController.ShowReplayAndSkipButtons();
-        public void HideReplayAndSkipButton() => UIController.HideReplayAndSkipButton();
-    }
 }

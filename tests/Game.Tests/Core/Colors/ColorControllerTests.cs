@@ -12,7 +12,6 @@ public sealed class ColorControllerTests : IDisposable
 
     public ColorControllerTests()
     {
-        PuzzleHooks.Reset();
         colors = world.CreateObject("Colors").AddComponent<ColorController>();
         colors.UseMaterials(materials);
     }
@@ -20,7 +19,6 @@ public sealed class ColorControllerTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        PuzzleHooks.Reset();
     }
 
     private static ColorPreset Preset(string hex, params PropColorInfo[] props) => new()

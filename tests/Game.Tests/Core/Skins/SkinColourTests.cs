@@ -157,8 +157,8 @@ public sealed class SkinColourTests
         using var f = Fixture();
         Assert.All(SkinAssets.PlainBalls.Concat(SkinAssets.Characters), name => Assert.True(f.world.assets.HasTemplate(name), name));
         Assert.All(Enumerable.Range(0, SplashEffects.COUNT), i => Assert.True(f.world.assets.HasTemplate(SplashEffects.Name(i))));
-        Assert.Equal(SkinAssets.DefaultBall, PuzzleHooks.skins.GetSkin(-1));
-        Assert.Equal(SkinAssets.Chick, PuzzleHooks.skins.GetSkin(0));
-        Assert.Null(PuzzleHooks.skins.GetSkin(SkinAssets.Characters.Count));
+        Assert.Equal(SkinAssets.DefaultBall, f.world.services.Get<ISkinSource>()!.GetSkin(-1));
+        Assert.Equal(SkinAssets.Chick, f.world.services.Get<ISkinSource>()!.GetSkin(0));
+        Assert.Null(f.world.services.Get<ISkinSource>()!.GetSkin(SkinAssets.Characters.Count));
     }
 }

@@ -23,7 +23,7 @@ public sealed class StoreInGameTests
         using (var game = Launch(folder))
         {
             GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 400);
-            HudHooks.OpenStore();
+            StoreUIController.OpenStore();
             var screen = StoreUIController.instance!;
             Assert.True(screen.isOpen);
 
@@ -104,7 +104,7 @@ public sealed class StoreInGameTests
         using var folder = new TempFolder();
         using var game = Launch(folder);
         GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 100);
-        HudHooks.OpenStore();
+        StoreUIController.OpenStore();
         var screen = StoreUIController.instance!;
         var bought = Buy(game, screen);
         var selections = new List<int>();
@@ -145,7 +145,6 @@ public sealed class StoreInGameTests
 
     private static World Launch(TempFolder folder)
     {
-        PuzzleHooks.Reset();
         StoreController.instance = null;
         var world = new World(new WorldOptions
         {

@@ -1,4 +1,5 @@
 using PaintMaze.Engine;
+using PaintMaze.Game.Screens.ChestRoom;
 using PaintMaze.Game.Screens.Hud;
 using PaintMaze.Game.Screens.Store.Screen;
 
@@ -27,7 +28,7 @@ public static class StartScreen
             if (name == WORLDS)
                 StoreUIController.instance?.OnTabPressed(StoreProductType.EnvironmentSkin);
             else if (name == CHEST)
-                HudHooks.OpenChestRoomDev();
+                ChestRoomController.instance?.OpenChestRoomDev();
         });
     }
 }

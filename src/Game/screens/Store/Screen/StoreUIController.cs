@@ -85,7 +85,6 @@ public sealed class StoreUIController : Component
     protected override void Awake()
     {
         instance = this;
-        HudHooks.OpenStore = OpenStore;
         ScreenRatio.Apply(storeCanvasRect, world.screenWidth, world.screenHeight);
         canvasWidth = storeCanvasRect.referenceResolution.X;
         RegisterPool(STORE_ITEM_POOL, itemTemplate, 10);
@@ -124,7 +123,7 @@ public sealed class StoreUIController : Component
         RefreshCoins();
         storeCanvas.enabled = true;
         InitStoreUI(StoreProductType.CharacterSkin);
-        PuzzleHooks.settingsPanel.Hide(false);
+        world.services.Get<ISettingsPanel>()?.Hide(false);
     }
 
     public void CloseStoreButton()
