@@ -57,7 +57,7 @@ public sealed class StoreInGameTests
         {
             GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 400);
             game.prefs.Flush();
-            HudHooks.OpenStore();
+            StoreUIController.OpenStore();
             var screen = StoreUIController.instance!;
             var before = StoreController.instance!.SelectedCharacterSkinId;
             screen.UnlockRandomButton();
@@ -86,7 +86,7 @@ public sealed class StoreInGameTests
         using var folder = new TempFolder();
         using var game = Launch(folder);
         GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 100);
-        HudHooks.OpenStore();
+        StoreUIController.OpenStore();
         var screen = StoreUIController.instance!;
         screen.UnlockRandomButton();
         var prize = StoreController.instance!.SelectedCharacterSkinId;
