@@ -24,7 +24,7 @@ public sealed class GameAudioController : Component
 
     public static readonly IReadOnlyList<string> MusicTracks = ["music_marimba", "music_chiptune"];
 
-    public static GameAudioController? instance { get; private set; }
+    public static GameAudioController? instance => Singleton<GameAudioController>.instance;
 
     /// <summary>Game time of the last coin sound.</summary>
     public static float lastCoinPickupTime;
@@ -58,15 +58,7 @@ public sealed class GameAudioController : Component
         set => GameSettingsPrefs.Set(GameSettingsPrefs.VIBRATION, value);
     }
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void Awake() => BindInstance<GameAudioController>();
 
     protected override void Start()
     {

@@ -14,7 +14,7 @@ namespace PaintMaze.Game.Core;
 /// </summary>
 public sealed class CameraController : Component
 {
-    public static CameraController? instance { get; private set; }
+    public static CameraController? instance => Singleton<CameraController>.instance;
 
     /// <summary>Horizontal field of view in radians, fixed when the controller is created (and when the screen changes shape).</summary>
     public float hfov;
@@ -35,7 +35,7 @@ public sealed class CameraController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        BindInstance<CameraController>();
         MainCamera = GetComponent<Camera>() ?? throw new InvalidOperationException("the camera controller needs a Camera on its object");
         configuredFieldOfView = MainCamera.fieldOfView;
         startAspect = MainCamera.aspect;
@@ -48,14 +48,6 @@ public sealed class CameraController : Component
         if (framed == null || framedScreen == (world.screenWidth, world.screenHeight) || world.screenWidth <= 0 || world.screenHeight <= 0) return;
         hfov = CameraFraming.HorizontalFov(configuredFieldOfView, MathF.Min(MainCamera.aspect, startAspect));
         Frame(framed);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public void InitLevel(RollerLevel level)

@@ -10,7 +10,7 @@ public sealed class ColorController : Component
 {
     public const string EMISSION_ID = Material.EmissionColorProperty;
 
-    public static ColorController? instance { get; private set; }
+    public static ColorController? instance => Singleton<ColorController>.instance;
 
     // Configured with the scene.
     public Material floorMaterial = null!;
@@ -50,15 +50,7 @@ public sealed class ColorController : Component
 
     protected override void Awake()
     {
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        BindInstance<ColorController>();
     }
 
     /// <summary>

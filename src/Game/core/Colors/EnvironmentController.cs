@@ -19,7 +19,7 @@ public sealed class EnvironmentController : Component
     public const float BASE_MARGIN = 0.35f;
     public const float BASE_DEPTH = 0.6f;
 
-    public static EnvironmentController? instance { get; private set; }
+    public static EnvironmentController? instance => Singleton<EnvironmentController>.instance;
 
     public EnvironmentSkin? currentEnvironment;
 
@@ -28,15 +28,7 @@ public sealed class EnvironmentController : Component
 
     protected override void Awake()
     {
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        BindInstance<EnvironmentController>();
     }
 
     /// <summary>The side-piece scale for a grid: its shorter side over 20 cells, never below 1.</summary>

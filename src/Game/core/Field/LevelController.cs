@@ -23,7 +23,7 @@ public sealed class LevelController : Component
     public const float BLOCK_CELL_HEIGHT = 0.008f;
     public const float PAINTED_CELL_HEIGHT = 0.01f;
 
-    public static LevelController instance { get; private set; } = null!;
+    public static LevelController instance => Singleton<LevelController>.instance!;
 
     // Configured with the scene.
     public PlayerController ball = null!;
@@ -52,7 +52,7 @@ public sealed class LevelController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        BindInstance<LevelController>();
         unpaintedCells = [];
         coins = [];
         cellsWithCoins = [];

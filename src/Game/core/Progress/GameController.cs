@@ -10,7 +10,7 @@ namespace PaintMaze.Game.Core;
 /// </summary>
 public sealed class GameController : Component
 {
-    public static GameController instance { get; private set; } = null!;
+    public static GameController instance => Singleton<GameController>.instance!;
 
     public RollerLevelDatabase rollerLevelDatabase = new([]);
 
@@ -50,7 +50,7 @@ public sealed class GameController : Component
         set => GameSettingsPrefs.Set(GameSettingsPrefs.KEYS_COUNT, value);
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => BindInstance<GameController>();
 
     protected override void Start()
     {

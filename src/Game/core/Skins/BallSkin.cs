@@ -23,7 +23,7 @@ public sealed class BallSkin : Component, IBallSkin
     ];
 
     /// <summary>The current skin.</summary>
-    public static BallSkin? instance { get; private set; }
+    public static BallSkin? instance => Singleton<BallSkin>.instance;
 
     public TrailRenderer? trail;
     public bool isBall = true;
@@ -34,19 +34,11 @@ public sealed class BallSkin : Component, IBallSkin
 
     public int colorIndex { get; set; } = -1;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void Awake() => BindInstance<BallSkin>();
 
     public void ResetColor()
     {
-        instance = this;
+        BindInstance<BallSkin>();
         if (trail != null && ColorController.instance is { } colors)
         {
             var c = colors.GetSelectedPreset().ballTrailColor;

@@ -9,21 +9,13 @@ namespace PaintMaze.Game.Core.Skins;
 /// </summary>
 public sealed class BallSkinController : Component
 {
-    public static BallSkinController? instance { get; private set; }
+    public static BallSkinController? instance => Singleton<BallSkinController>.instance;
 
     public Color[] ballColor = [];
     public Color[] floorColor = [];
     public Color[] trailColor = [];
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void Awake() => BindInstance<BallSkinController>();
 
     public void SetColor()
     {

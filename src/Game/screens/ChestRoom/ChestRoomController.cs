@@ -26,7 +26,7 @@ public sealed class ChestRoomController : Component
     public const float CLOSE_DELAY = 2.5f;
     public const float PANEL_FADE_TIME = 0.5f;
 
-    public static ChestRoomController? instance { get; private set; }
+    public static ChestRoomController? instance => Singleton<ChestRoomController>.instance;
 
     // Settings, set in the scene layout before the object is activated.
     public float mainPrizeChance = 0.1f;
@@ -75,16 +75,10 @@ public sealed class ChestRoomController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        BindInstance<ChestRoomController>();
         ScreenRatio.Apply(canvasScaler, world.screenWidth, world.screenHeight);
         wasLaunched = !firstLaunchMainPrizeWinGuarantee || world.prefs.GetInt(WAS_CHEST_ROOM_LAUNCHED, 0) == 1;
         roomCanvas.enabled = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
     }
 
     public void OpenChestRoomDev() => OpenChestRoom(DEV_COINS, null);

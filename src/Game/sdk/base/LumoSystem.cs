@@ -19,7 +19,7 @@ public sealed class LumoSystem : Component
     /// <summary>The scene object the host addresses its callbacks to.</summary>
     public const string ObjectName = "LumoSystem";
 
-    public static LumoSystem instance { get; private set; } = null!;
+    public static LumoSystem instance => Singleton<LumoSystem>.instance!;
 
     public OnUserInfoUpdated _onUserInfoUpdated = () => { };
     public ShowRewardVideoCallback _showRewardVideoCallback = (_, _) => { };
@@ -29,7 +29,7 @@ public sealed class LumoSystem : Component
 
     protected override void Awake()
     {
-        instance = this;
+        BindInstance<LumoSystem>();
         gameObject.persistent = true;
         LumoAppInteraction.JavaObject = world.host;
     }

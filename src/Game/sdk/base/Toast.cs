@@ -15,20 +15,15 @@ public sealed class Toast : Component
     private const float FadeSeconds = 0.35f;
     private const float StaySeconds = 1.5f;
 
-    public static Toast? instance { get; private set; }
+    public static Toast? instance => Singleton<Toast>.instance;
 
     public CanvasGroup canvasGroupImage = null!;
     public Text textToast = null!;
 
     protected override void Awake()
     {
-        instance = this;
+        BindInstance<Toast>();
         gameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void OnShow(string content)

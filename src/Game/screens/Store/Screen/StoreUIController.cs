@@ -29,7 +29,7 @@ public sealed class StoreUIController : Component
     public const float CURRENT_DOT_ALPHA = 1f;
     public const float OTHER_DOT_ALPHA = 0.4f;
 
-    public static StoreUIController? instance { get; private set; }
+    public static StoreUIController? instance => Singleton<StoreUIController>.instance;
 
     // Set in the scene layout before the object is activated.
     public float swipeThereshold = 0.2f;
@@ -84,7 +84,7 @@ public sealed class StoreUIController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        BindInstance<StoreUIController>();
         ScreenRatio.Apply(storeCanvasRect, world.screenWidth, world.screenHeight);
         canvasWidth = storeCanvasRect.referenceResolution.X;
         RegisterPool(STORE_ITEM_POOL, itemTemplate, 10);
@@ -103,8 +103,6 @@ public sealed class StoreUIController : Component
     {
         if (subscribedTo != null)
             subscribedTo.OnProductSelected -= OnNewSkinSelected;
-        if (instance == this)
-            instance = null;
     }
 
     // Development shortcut F opens the store; the back key closes it.
