@@ -43,17 +43,28 @@ public sealed class HostSettings
     public static readonly string[] Countries = ["us", "in", "cn"];
     public static readonly string[] Environments = ["debug", "staging", "production"];
 
-    /// <summary>The file's values (when it exists), then <paramref name="overrides"/> on top. A bad file is reported and ignored.</summary>
+    /// <summary>
+    /// The file's values (when it exists), then <paramref name="overrides"/> on top. A repeated key
+    /// keeps its last value, with a warning; a file that cannot be used is kept aside as
+    /// "host-settings.json.unreadable-&lt;time&gt;", reported, and the defaults are used.
+    /// </summary>
     public static HostSettings Load(string dataFolder, Action<HostSettings>? overrides = null)
     {
         var settings = new HostSettings();
         var path = Path.Combine(dataFolder, FileName);
         if (File.Exists(path))
         {
-            try { settings.Apply(JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("not a JSON object")); }
-            catch (Exception e) when (e is JsonException or FormatException or IOException)
+            try
             {
-                Log.Warning($"{FileName}: ignored ({e.Message})");
+                var json = LenientJson.Parse(File.ReadAllText(path), key => Log.Warning($"{FileName}: \"{key}\" appears more than once; the last one is used"));
+                settings.Apply(json as JsonObject ?? throw new FormatException("not a JSON object"));
+            }
+            catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                var aside = SetAside.Unreadable(path, DateTime.Now);
+                Log.Error(aside != null
+                    ? $"{FileName}: unusable ({e.Message}); kept as {Path.GetFileName(aside)}, the defaults are used"
+                    : $"{FileName}: unusable ({e.Message}) and could not be moved aside; the defaults are used");
                 settings = new HostSettings();
             }
         }

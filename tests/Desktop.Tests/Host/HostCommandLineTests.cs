@@ -1,3 +1,4 @@
+using PaintMaze.Engine;
 using PaintMaze.Desktop.Cli;
 using PaintMaze.Desktop.Host;
 
@@ -77,7 +78,35 @@ public sealed class HostCommandLineTests
             File.WriteAllText(Path.Combine(folder, HostSettings.FileName), content);
             var s = HostSettings.Load(folder);
             Assert.Equal(("us", HostSettings.DefaultAdSeconds, "1"), (s.country, s.adSeconds, s.remote["remote_show_mrec"]));
+            // Kept for the player to mend, out of the way of the next start.
+            Assert.False(File.Exists(Path.Combine(folder, HostSettings.FileName)));
+            Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, HostSettings.FileName + ".unreadable-*"))));
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData("""{"country":"us","country":"in"}""", "in", "1")]
+    [InlineData("""{"remote":{"remote_show_mrec":"0","remote_show_mrec":"5"}}""", "us", "5")]
+    [InlineData("""{"remote":{"remote_show_mrec":"0"},"country":"cn","remote":{}}""", "cn", "1")]
+    public void A_repeated_key_in_the_settings_file_keeps_its_last_value_with_a_warning(string content, string country, string mrec)
+    {
+        var folder = Directory.CreateTempSubdirectory("paintmaze-hostsettings-").FullName;
+        var warnings = new List<string>();
+        void OnEntry(LogEntry e) { if (e.type == LogType.Warning) warnings.Add(e.message); }
+        Log.EntryLogged += OnEntry;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, HostSettings.FileName), content);
+            var s = HostSettings.Load(folder);
+            Assert.Equal((country, mrec), (s.country, s.remote["remote_show_mrec"]));
+            Assert.Contains(warnings, w => w.StartsWith(HostSettings.FileName) && w.Contains("more than once"));
+            Assert.True(File.Exists(Path.Combine(folder, HostSettings.FileName)));
+        }
+        finally
+        {
+            Log.EntryLogged -= OnEntry;
+            Directory.Delete(folder, true);
+        }
     }
 }

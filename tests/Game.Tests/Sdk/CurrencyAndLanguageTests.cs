@@ -70,7 +70,8 @@ public sealed class CurrencyAndLanguageTests
             using var world = new World(new WorldOptions { assetsFolder = assets });
             LumoAppEnvironment.country = "us";
             Assert.Equal("Withdraw now", LanguageController.GetString(5));
-            Assert.Equal("Time", LanguageController.GetString(6));
+            // Only the first colon ends the number; the text keeps its own.
+            Assert.Equal("Time: 10", LanguageController.GetString(6));
             Assert.Equal("没有这个值 8", LanguageController.GetString(8));
             Assert.Contains(w.log, e => e.type == LogType.Error && e.message.Contains("line 4"));
         }

@@ -164,5 +164,25 @@ public sealed class LumoAppApiTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [Theory]
+    [InlineData("""{"BASE_API_DEBUG":"https://a","BASE_API_DEBUG":"https://b"}""", "https://b", false)]
+    [InlineData("""{"BASE_API_DEBUG":"https://a","BASE_API_DEBUG":7}""", LumoSettings.Embedded, false)]
+    [InlineData("""{"BASE_API_DEBUG":"https://a",""", LumoSettings.Embedded, true)]
+    [InlineData("""["https://a"]""", LumoSettings.Embedded, true)]
+    public void A_repeated_key_keeps_its_last_value_and_an_unreadable_file_is_kept_aside(string content, string debug, bool keptAside)
+    {
+        var folder = Directory.CreateTempSubdirectory("lumo-settings").FullName;
+        try
+        {
+            var path = Path.Combine(folder, LumoSettings.FileName);
+            File.WriteAllText(path, content);
+            var settings = LumoSettings.Load(folder, new Dictionary<string, string>());
+            Assert.Equal(debug, settings.BASE_API_DEBUG);
+            Assert.Equal(!keptAside, File.Exists(path));
+            Assert.Equal(keptAside ? 1 : 0, Directory.GetFiles(folder, LumoSettings.FileName + ".unreadable-*").Length);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
     private static string Field(List<KeyValuePair<string, string>> fields, string name) => fields.First(f => f.Key == name).Value;
 }

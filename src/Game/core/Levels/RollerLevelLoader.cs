@@ -16,6 +16,13 @@ public static class RollerLevelLoader
     /// <summary>Where the level database lives, relative to the game's assets folder.</summary>
     public const string DatabaseAssetPath = "levels/levels.json";
 
+    /// <summary>
+    /// The largest level the game accepts: the largest field the renderer is measured on, with
+    /// room over the largest shipped level (24 × 36).
+    /// </summary>
+    public const int MaxColumns = 40;
+    public const int MaxRows = 60;
+
     private static readonly JsonDocumentOptions JsonOptions = new()
     {
         AllowTrailingCommas = true,
@@ -107,6 +114,12 @@ public static class RollerLevelLoader
         if (!TryReadPair(entry, "size", out var size))
         {
             return (null, $"{label}: \"size\" must be [columns, rows]");
+        }
+
+        // Checked before the rows are read: a huge grid would load and then draw at seconds a frame.
+        if (size.x > MaxColumns || size.y > MaxRows)
+        {
+            return (null, $"{label}: size {size.x} × {size.y} is larger than the {MaxColumns} × {MaxRows} cells a level may have");
         }
 
         if (!TryReadPair(entry, "start", out var start))

@@ -39,7 +39,6 @@ public sealed class LanguageController : Component
         return _dic.TryGetValue(number, out var text) ? text : "没有这个值 " + number.ToString(CultureInfo.InvariantCulture);
     }
 
-    // A bad line ends the reading there: what was read before it stays usable.
     private static void Load(Dictionary<int, string> into)
     {
         var name = PATH_PRE + LanguageList.GetValueOrDefault(LumoAppEnvironment.country?.ToLowerInvariant() ?? "", "chinese");
@@ -49,12 +48,23 @@ public sealed class LanguageController : Component
             Log.Error($"language file {name} is missing");
             return;
         }
+        Parse(content, name, into);
+    }
+
+    /// <summary>
+    /// Reads "number:text" lines of <paramref name="content"/> into <paramref name="into"/>. A bad
+    /// line is logged (naming <paramref name="name"/>) and ends the reading there: what was read
+    /// before it stays usable.
+    /// </summary>
+    public static void Parse(string content, string name, Dictionary<int, string> into)
+    {
         var lineNumber = 0;
         foreach (var line in content.Split('\n'))
         {
             lineNumber++;
             if (line.Trim().Length == 0) continue;
-            var parts = line.Split(':');
+            // The text may hold colons of its own: only the first one ends the number.
+            var parts = line.Split(':', 2);
             if (parts.Length < 2 || !int.TryParse(parts[0].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
                 || !into.TryAdd(number, parts[1].Trim()))
             {

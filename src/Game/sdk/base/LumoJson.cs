@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using PaintMaze.Engine;
 
 namespace PaintMaze.Game.Sdk;
 
@@ -12,13 +13,11 @@ public static class LumoJson
 
     public static string Write(JsonNode node) => node.ToJsonString(Compact);
 
-    /// <summary>The text as a JSON object, or null when it is empty, not JSON or not an object.</summary>
-    public static JsonObject? ParseObject(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        try { return JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException) { return null; }
-    }
+    /// <summary>
+    /// The text as a JSON object, or null when it is empty, not JSON or not an object. A key
+    /// repeated in one object keeps its last value, as other readers of these texts do.
+    /// </summary>
+    public static JsonObject? ParseObject(string? text) => LenientJson.TryParseObject(text);
 
     /// <summary>A member read as a 32-bit integer: a number (rounded to nearest, ties to even) in range; null otherwise.</summary>
     public static int? ReadInt(JsonObject o, string key)

@@ -71,25 +71,30 @@ public sealed class LumoSettings
     public IEnumerable<string> Secrets =>
         [BASIC_AUTH_USERNAME_PRODUCTION, BASIC_AUTH_PASSWORD_PRODUCTION, BASIC_AUTH_USERNAME_DEBUG, BASIC_AUTH_PASSWORD_DEBUG];
 
+    // A repeated key keeps its last value; a file that is not a JSON object is kept aside, so the
+    // next start does not stumble over it again, and the defaults and environment are used.
     private void ApplyFile(string path)
     {
+        JsonObject json;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject json)
-            {
-                Log.Warning($"{FileName}: not a JSON object, ignored");
-                return;
-            }
-            foreach (var (key, value) in json)
-            {
-                if (!AllNames.Contains(key)) { Log.Warning($"{FileName}: unknown setting '{key}' ignored"); continue; }
-                if (value is JsonValue v && v.GetValueKind() == JsonValueKind.String) Set(key, v.GetValue<string>());
-                else Log.Warning($"{FileName}: setting '{key}' is not a string, ignored");
-            }
+            json = LenientJson.Parse(File.ReadAllText(path), key => Log.Warning($"{FileName}: \"{key}\" appears more than once; the last one is used"))
+                as JsonObject ?? throw new JsonException("not a JSON object");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{FileName}: unreadable ({e.GetType().Name}), ignored");
+            var aside = SetAside.Unreadable(path, DateTime.Now);
+            // The reason names no content: the file holds credentials.
+            Log.Error(aside != null
+                ? $"{FileName}: unreadable ({e.GetType().Name}); kept as {Path.GetFileName(aside)}, the defaults are used"
+                : $"{FileName}: unreadable ({e.GetType().Name}) and could not be moved aside; the defaults are used");
+            return;
+        }
+        foreach (var (key, value) in json)
+        {
+            if (!AllNames.Contains(key)) { Log.Warning($"{FileName}: unknown setting '{key}' ignored"); continue; }
+            if (value is JsonValue v && v.GetValueKind() == JsonValueKind.String) Set(key, v.GetValue<string>());
+            else Log.Warning($"{FileName}: setting '{key}' is not a string, ignored");
         }
     }
 

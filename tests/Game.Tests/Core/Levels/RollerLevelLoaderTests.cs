@@ -38,6 +38,9 @@ public class RollerLevelLoaderTests
     [InlineData("""{ "name": "text", "size": ["2", 1], "start": [0, 0], "rows": [".."] }""", "level 'text' (entry 2): \"size\" must be [columns, rows]")]
     [InlineData("""{ "name": "norows", "size": [2, 1], "start": [0, 0] }""", "level 'norows' (entry 2): \"rows\" must be an array of strings")]
     [InlineData("""[1, 2]""", "level entry 2 is not an object")]
+    [InlineData("""{ "name": "huge", "size": [300, 300], "start": [0, 0], "rows": [] }""", "level 'huge' (entry 2): size 300 × 300 is larger than the 40 × 60 cells a level may have")]
+    [InlineData("""{ "name": "wide", "size": [41, 2], "start": [0, 0], "rows": [] }""", "level 'wide' (entry 2): size 41 × 2 is larger than the 40 × 60 cells a level may have")]
+    [InlineData("""{ "name": "tall", "size": [2, 61], "start": [0, 0], "rows": [] }""", "level 'tall' (entry 2): size 2 × 61 is larger than the 40 × 60 cells a level may have")]
     public void A_malformed_level_is_skipped_and_reported_by_name_while_the_others_load(string entry, string expected)
     {
         var loaded = Load(Good, entry, AlsoGood);
