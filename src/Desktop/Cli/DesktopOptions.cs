@@ -34,8 +34,7 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.screenshot = Path.GetFullPath(v)),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.seed = AnyInt("--seed", v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
-        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab) or chest", (o, v) => Game.Screens.Store.Scene.StartScreen.requested =
-            Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0 ? v : throw new OptionsException($"--open takes store, worlds or chest, not '{v}'")),
+        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest or newbie (the newbie withdraw window)", (o, v) => OpenAtStart(v)),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
@@ -84,6 +83,16 @@ public sealed class DesktopOptions
         return string.IsNullOrEmpty(home)
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "paint-maze")
             : Path.Combine(home, ".local", "share", "paint-maze");
+    }
+
+    private static void OpenAtStart(string v)
+    {
+        if (v == Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.OPEN_NAME)
+            Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.openAtStart = true;
+        else if (Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0)
+            Game.Screens.Store.Scene.StartScreen.requested = v;
+        else
+            throw new OptionsException($"--open takes store, worlds, chest or newbie, not '{v}'");
     }
 
     public static int PositiveInt(string name, string v) =>

@@ -16,7 +16,7 @@ public sealed class LumoWorld : IDisposable
     public readonly List<LogEntry> log = [];
     private readonly Action<LogEntry> sink;
 
-    public LumoWorld(bool attached = true, string? dataFolder = null)
+    public LumoWorld(bool attached = true, string? dataFolder = null, string? assetsFolder = null)
     {
         host = new RecordingHost(attached);
         LumoAppEnvironment.ResetToInitial();
@@ -31,7 +31,7 @@ public sealed class LumoWorld : IDisposable
             host = host,
             systemClock = clock,
             dataFolder = dataFolder,
-            assetsFolder = AssetStore.FindAssetsFolder(AppContext.BaseDirectory),
+            assetsFolder = assetsFolder ?? AssetStore.FindAssetsFolder(AppContext.BaseDirectory),
         });
         LumoAppInteraction.JavaObject = host;
         sink = e => { lock (log) log.Add(e); };

@@ -27,6 +27,10 @@ public sealed class DeveloperPanel : Component
         return panel;
     }
 
+    /// <summary>Adds a button below the others (a later subsystem's developer tools).</summary>
+    public void AddButton(string label, Action onClick) =>
+        AddButton(world, gameObject, gameObject.Children.Count(c => c.GetComponent<Button>() != null), label, onClick);
+
     public void RequestRewardedVideo() =>
         LumoSystem.instance.GameShowRewardVideoAd(RewardedVideoChannel, (isSuccess, channel) =>
             ToastController.OnShow(isSuccess == 1 ? $"Video watched ({channel})" : $"Video closed early ({channel})"));

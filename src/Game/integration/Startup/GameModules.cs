@@ -14,6 +14,7 @@ public static class GameModules
         new SdkBaseModule(),
         new ScreensModule(),
         new IntegrationModule(),
+        new Sdk.NewbieWithdraw.NewbieWithdrawModule(),
     ];
 
     /// <summary>Installs <paramref name="modules"/> (every module unless given) on the world, before any scene is built.</summary>
