@@ -111,12 +111,12 @@ internal static class NewbWithdrawLayouts
         timer.gameObject.AddComponent<Timing>();
         window.textList.Add(Label(root, "RuleTxt", new Vector2(110f, 460f), new Vector2(600f, 110f), 34f, Cream, wrap: true));
 
-        UiKit.Panel(root, "BarBack", Centre, new Vector2(0f, 300f), new Vector2(800f, 56f), DeepRed, 28f, shadow: false);
-        var fill = UiKit.Panel(root, "SliderBar", Centre, new Vector2(0f, 300f), new Vector2(800f, 56f), Gold, 28f, shadow: false);
+        UiKit.Panel(root, "BarBack", Centre, new Vector2(-90f, 300f), new Vector2(660f, 52f), DeepRed, 26f, shadow: false);
+        var fill = UiKit.Panel(root, "SliderBar", Centre, new Vector2(-90f, 300f), new Vector2(660f, 52f), Gold, 26f, shadow: false);
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
         window.SliderBar = fill;
-        window.ProgressRateText = Label(root, "ProgressRateTxt", new Vector2(0f, 300f), new Vector2(400f, 52f), 38f, Ink);
+        window.ProgressRateText = Label(root, "ProgressRateTxt", new Vector2(340f, 300f), new Vector2(180f, 60f), 44f, Gold);
 
         var withdraw = PillButton(root, "WithDrawButton", new Vector2(0f, 175f), new Vector2(560f, 120f), Gold);
         var walletIcon = Picture(withdraw.gameObject, "Image", new Vector2(-200f, 0f), new Vector2(92f, 92f), DEFAULT_WALLET);
