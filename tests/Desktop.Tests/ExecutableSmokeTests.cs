@@ -23,13 +23,16 @@ public class ExecutableSmokeTests
         return (repo.FullName, dll);
     }
 
-    private static (int exit, string output) RunGame(string dll, string workDir, string[] args, int seconds = 120) =>
-        Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args], seconds);
+    private static (int exit, string output) RunGame(string dll, string workDir, string[] args, int seconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null) =>
+        Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args], seconds, environment);
 
-    private static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args, int seconds = 120)
+    private static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args, int seconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start (for xvfb-run: scripts/setup.sh --tests)");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -78,12 +81,36 @@ public class ExecutableSmokeTests
             var (exit, output) = RunGame(dll, repo, ["--autoplay", "12", "--data-dir", data, "--screenshot", shot], seconds: 300);
             Assert.True(exit == 0, $"exit code {exit}:\n{output}");
             Assert.Equal(12, Regex.Count(output, Regex.Escape("[AutoPlayer] completed")));
+            // Vibration is asked for on every move: a debug line, kept out of the console and the log file.
+            Assert.DoesNotContain("CallNative_methodNamegameVibrator", output);
+            Assert.DoesNotContain("CallNative_methodNamegameVibrator", File.ReadAllText(Path.Combine(data, "paint-maze.log")));
             Assert.DoesNotContain("skipping it", output);
             Assert.True(File.Exists(shot), $"no screenshot written:\n{output}");
             // The page that used to swallow the bot's drags did open.
             var pages = File.ReadLines(Path.Combine(data, HostEventLog.FileName)).Select(l => JsonNode.Parse(l)!.AsObject())
                 .Where(l => (string?)l["method"] == "gameOpenAppPage").Select(l => (string?)l["page"]);
             Assert.Contains("rate_app", pages);
+        }
+        finally { tmp.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_game_warns_once_and_keeps_alsa_quiet()
+    {
+        var (repo, dll) = Locate();
+        var tmp = Directory.CreateTempSubdirectory("paintmaze-nosound-");
+        try
+        {
+            // An ALSA setup whose default device is a card no machine has.
+            var conf = Path.Combine(tmp.FullName, "alsa.conf");
+            File.WriteAllText(conf, "</usr/share/alsa/alsa.conf>\npcm.!default { type hw card 31 }\nctl.!default { type hw card 31 }\n");
+            var (exit, output) = RunGame(dll, repo, ["--frames", "5", "--data-dir", Path.Combine(tmp.FullName, "data")],
+                environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = conf });
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.DoesNotContain("ALSA lib", output);
+            Assert.DoesNotContain("Failed to initialize playback device", output);
+            // A machine with a sound server plays through it and has nothing to warn about.
+            Assert.InRange(Regex.Count(output, "audio: "), 0, 1);
         }
         finally { tmp.Delete(recursive: true); }
     }

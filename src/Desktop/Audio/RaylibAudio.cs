@@ -32,7 +32,11 @@ public sealed class RaylibAudio : IDisposable
         foreach (var file in files.Where(IsTrack)) _trackFiles[Path.GetFileNameWithoutExtension(file)] = file;
         MusicTracks = _trackFiles.Keys.ToList();
 
+        AlsaMessages.Silence();
+        // The failure is reported once below; Raylib's own warning line would only repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {

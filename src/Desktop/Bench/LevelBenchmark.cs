@@ -41,7 +41,7 @@ internal static class LevelBenchmark
         }
 
         var problems = new List<string>();
-        Action<LogEntry> collect = e => { if (e.type != LogType.Log) problems.Add($"[{e.type}] {e.message}"); };
+        Action<LogEntry> collect = e => { if (e.type is not (LogType.Log or LogType.Debug)) problems.Add($"[{e.type}] {e.message}"); };
         Log.EntryLogged += collect;
         try
         {

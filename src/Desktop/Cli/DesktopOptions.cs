@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     /// <summary>The renderer's demo scene instead of the game.</summary>
     public bool demo { get; set; }
     public bool help { get; set; }
+    /// <summary>Also write debug lines (host calls made on every move) to the console and the log file.</summary>
+    public bool debugLog { get; set; }
     /// <summary>Player setup of the desktop host (country, review mode, environment, ads, remote switches).</summary>
     public Host.HostCommandLine host { get; } = new();
 
@@ -38,6 +40,7 @@ public sealed class DesktopOptions
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
+        new("--debug-log", null, "also log debug lines (host calls made on every move)", (o, _) => o.debugLog = true),
         new("--help", null, "print this help", (o, _) => o.help = true),
         .. Host.HostCommandLine.Definitions,
     ];

@@ -46,7 +46,7 @@ public sealed class DesktopApp(DesktopOptions options)
         try
         {
             Directory.CreateDirectory(options.dataDir);
-            logFile = LogSinks.AttachFile(Path.Combine(options.dataDir, LogFileName));
+            logFile = LogSinks.AttachFile(Path.Combine(options.dataDir, LogFileName), options.debugLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,7 +54,7 @@ public sealed class DesktopApp(DesktopOptions options)
             return 1;
         }
         using var _ = logFile;
-        LogSinks.AttachConsole();
+        LogSinks.AttachConsole(debug: options.debugLog);
         Log.Info($"data folder {options.dataDir}; assets {assetsFolder ?? "(none found)"}");
         RaylibAudio? audio = null;
         UiPainter? ui = null;

@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace PaintMaze.Engine;
 
-public enum LogType { Log, Warning, Error, Assert, Exception }
+/// <summary>Debug: detail that repeats too often for the console and log file unless asked for.</summary>
+public enum LogType { Log, Warning, Error, Assert, Exception, Debug }
 
 public sealed record LogEntry(LogType type, string message, string stackTrace, DateTime time);
 
@@ -23,6 +24,7 @@ public static class Log
     }
 
     public static void Info(string message) => Write(LogType.Log, message, null);
+    public static void Debug(string message) => Write(LogType.Debug, message, null);
     public static void Warning(string message) => Write(LogType.Warning, message, null);
     public static void Error(string message) => Write(LogType.Error, message, new StackTrace(1, true).ToString());
 

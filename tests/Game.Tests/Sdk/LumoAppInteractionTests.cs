@@ -1,3 +1,4 @@
+using PaintMaze.Engine;
 using PaintMaze.Game.Sdk;
 
 namespace PaintMaze.Game.Tests.Sdk;
@@ -34,6 +35,18 @@ public sealed class LumoAppInteractionTests
         Assert.Equal(args.Select(a => a?.GetType()), call.args.Select(a => a?.GetType()));
         Assert.Contains("CallNative_methodName" + method, w.Messages);
         _ = name;
+    }
+
+    [Theory]
+    [InlineData("gameVibrator", LogType.Debug)]         // sent on every move and pick-up
+    [InlineData("gameCompleteLevel", LogType.Log)]
+    [InlineData("gameToggleLuckyBag", LogType.Log)]
+    public void Host_calls_made_on_every_move_are_logged_at_debug_level(string method, LogType level)
+    {
+        var operation = (Action)Operations.Cast<object[]>().First(row => (string)row[2] == method)[1];
+        using var w = new LumoWorld();
+        operation();
+        Assert.Equal(level, Assert.Single(w.log, e => e.message == "CallNative_methodName" + method).type);
     }
 
     [Theory]

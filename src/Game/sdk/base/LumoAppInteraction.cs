@@ -85,10 +85,15 @@ public static class LumoAppInteraction
         if (GetAndroidJavaObject().IsAttached) CallNative(methodName, args);
     }
 
+    /// <summary>Host calls made on every move or pick-up: at the normal level they would be most of the log.</summary>
+    private static readonly HashSet<string> EveryMove = ["gameVibrator"];
+
     /// <summary>Queues the host method on the host's thread; the caller does not wait.</summary>
     private static void CallNative(string methodName, object?[] args)
     {
-        Log.Info("CallNative_methodName" + methodName);
+        var line = "CallNative_methodName" + methodName;
+        if (EveryMove.Contains(methodName)) Log.Debug(line);
+        else Log.Info(line);
         GetAndroidJavaObject().Call(methodName, args);
     }
 
