@@ -15,8 +15,8 @@ public sealed class BoxAndWalletTests
     {
         using var w = new RewardsWorld();
         var statuses = new List<int>();
-        var opened = new List<int>();
-        w.world.events.Subscribe<BoxRewardOpened>(e => opened.Add(e.level));
+        var opened = new List<bool>();
+        w.world.events.Subscribe<BoxRewardAccepted>(e => opened.Add(e.newbieBox));
         BoxRewardController.OnShow(level, newbie);
         BoxRewardController.balanceUpdatedCallback = statuses.Add;
         var box = BoxReward.instance!;
@@ -35,7 +35,7 @@ public sealed class BoxAndWalletTests
             w.Video(watched: true);
         }
         Assert.Equal([status], statuses);
-        Assert.Equal(boxTasks, opened.Count);
+        Assert.Equal(boxTasks, opened.Count(newbieBox => !newbieBox));
     }
 
     [Fact]

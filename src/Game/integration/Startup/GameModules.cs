@@ -15,6 +15,7 @@ public static class GameModules
         new ScreensModule(),
         new IntegrationModule(),
         new Sdk.NewbieWithdraw.NewbieWithdrawModule(),
+        new Sdk.Rewards.RewardsModule(),
     ];
 
     /// <summary>Installs <paramref name="modules"/> (every module unless given) on the world, before any scene is built.</summary>

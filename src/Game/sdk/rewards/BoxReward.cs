@@ -98,22 +98,21 @@ public sealed class BoxReward : Component
         }
         if (_cLevel % 3 != 0)
         {
-            Opened(_cLevel);
+            Opened();
             return;
         }
         var forShowing = showing;
-        var level = _cLevel;
         LumoSystem.instance.GameShowRewardVideoAd(VIDEO_CHANNEL, (isSuccess, channel) =>
         {
-            if (isSuccess == 1 && forShowing == showing) Opened(level);
+            if (isSuccess == 1 && forShowing == showing) Opened();
         });
     }
 
-    // The newbie programme counts the box (its task 3) from the event.
-    private void Opened(int level)
+    // The newbie programme counts a level's box (its task 3) from the event; the newbie-guide box does not count.
+    private void Opened()
     {
         BoxRewardController.balanceUpdatedCallback(1);
-        world.events.Publish(new BoxRewardOpened(level));
+        world.events.Publish(new BoxRewardAccepted(newbieBox: false));
     }
 
     /// <summary>The refuse control.</summary>
