@@ -15,5 +15,4 @@ public sealed class RewardsModule : IGameModule
         world.windows.Register(CashIncreaseFlyController.ASSET_NAME, CashIncreaseFlyLayout.Build);
         world.windows.Register(Wallet.ASSET_NAME, WalletLayout.Build);
     }
-
 }
