@@ -135,4 +135,23 @@ public class RewardFlowTests(BackendFixture fixture)
         Assert.Single(replies, r => r.Status == 409 && r.Body == "");
         Assert.Equal(10, await player.CurrentBalanceAsync());
     }
+    [Theory, SqliteStore, PostgresStore]
+    public async Task A_claim_refused_at_the_balance_limit_leaves_its_level_unclaimed_and_its_day_uncounted(StoreKind kind)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var player = await server.NewPlayer().LoggedInAsync();
+        var account = await server.QueryAsync(c => c.QuerySingleAsync<long>("SELECT id FROM accounts WHERE device_id = @d", new { d = player.DeviceId }));
+        await using (var database = Storage.Database.Open(server.Settings.Database))
+            await database.ReadAsync(c => c.ExecuteAsync("UPDATE accounts SET balance = @b WHERE id = @account",
+                new { b = (long)int.MaxValue - 1000, account }), CancellationToken.None);
+
+        (await player.LevelRewardAsync(0)).AssertRefused(403); // 20000 would pass the 32-bit balance the game reads
+        Assert.Equal(200, (await player.LevelRewardAsync(30)).Status); // the 200 of the tail still fits
+        var (marks, levelTotal) = await server.QueryAsync(async c => (
+            (await c.QueryAsync<string>("SELECT mark FROM claim_marks WHERE account_id = @account", new { account })).ToList(),
+            await c.QuerySingleAsync<long>("SELECT SUM(amount) FROM daily_totals WHERE account_id = @account AND kind = 'level'", new { account })));
+        Assert.Equal(["level:30"], marks);
+        Assert.Equal(200, levelTotal);
+        Assert.Equal((long)int.MaxValue - 800, await player.CurrentBalanceAsync());
+    }
 }

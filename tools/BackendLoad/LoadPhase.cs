@@ -5,8 +5,11 @@ namespace PaintMaze.BackendLoad;
 /// <summary>Sends requests from many workers at once until the count or the time limit is reached.</summary>
 internal static class LoadPhase
 {
-    public sealed record Result(string Name, int Succeeded, int Failed, TimeSpan Elapsed, double[] LatenciesMs)
+    public sealed record Result(string Name, int Succeeded, int Failed, TimeSpan Elapsed, double[] LatenciesMs, long AllocatedBytes = 0, int Collections = 0)
     {
+        /// <summary>Bytes the whole process (service and clients) allocated per request of the phase.</summary>
+        public double KilobytesPerRequest => AllocatedBytes / 1024.0 / Math.Max(1, Succeeded + Failed);
+
         public double Throughput => Succeeded / Elapsed.TotalSeconds;
 
         public double Percentile(double p)
@@ -24,6 +27,8 @@ internal static class LoadPhase
         var remaining = requests;
         var failed = 0;
         using var deadline = new CancellationTokenSource(limit);
+        var allocated = GC.GetTotalAllocatedBytes();
+        var collections = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
         var perWorker = await Task.WhenAll(players.Select(player => Task.Run(async () =>
         {
@@ -54,6 +59,6 @@ internal static class LoadPhase
         })));
         clock.Stop();
         var all = perWorker.SelectMany(l => l).Order().ToArray();
-        return new Result(name, all.Length, failed, clock.Elapsed, all);
+        return new Result(name, all.Length, failed, clock.Elapsed, all, GC.GetTotalAllocatedBytes() - allocated, GC.CollectionCount(0) - collections);
     }
 }

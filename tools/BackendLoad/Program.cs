@@ -46,9 +46,9 @@ try
     var bare = await LoadPhase.RunAsync("bare GET /health/live", http, players, options.Requests, options.PhaseLimit, p => p.Bare());
     var claims = await LoadPhase.RunAsync("signed POST ad/receive_screen_reward", http, players, options.Requests, options.PhaseLimit, p => p.Claim(1));
 
-    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8}");
+    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8} {"KB/req",7} {"GCs",5}");
     foreach (var r in new[] { bare, claims })
-        Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00}");
+        Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00} {r.KilobytesPerRequest,7:0.0} {r.Collections,5}");
     var ratio = claims.Throughput / bare.Throughput;
     Console.WriteLine($"signed claims reach {ratio:P0} of the bare endpoint's throughput; claim p99 {claims.Percentile(99):0.00} ms");
 

@@ -58,35 +58,40 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
         }, ct);
     }
 
-    /// <summary>Appends the credit to the ledger and raises the balance by it, or refuses and changes nothing but the nonce.</summary>
-    public async Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct)
+    /// <summary>
+    /// Appends the credit to the ledger and raises the balance by it, or refuses and changes
+    /// nothing but the nonce: one unit of work that spends the random_str, finds the token's
+    /// account and applies the credit (on PostgreSQL one call of the claim function).
+    /// </summary>
+    public Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct)
     {
-        if (await FindAccountAsync(tokenHash, ct) is not { } account)
-            return Outcome<Balance>.Refused(await SpendAsync(nonce, Refusal.UnknownToken, ct));
-        return await database.WriteAsync(async s =>
+        if (database is PostgresDatabase postgres)
+            return PostgresClaim.RunAsync(postgres, tokenHash, nonce, credit, Now, MaxBalance, ct);
+        return database.WriteAsync(async s =>
         {
             if (!await TryConsumeAsync(s, nonce))
                 return Outcome<Balance>.Refused(Refusal.Replay);
-            // A refused claim still spends its random_str; only the claim itself is undone.
-            await s.ExecuteAsync("SAVEPOINT claim");
-            var outcome = await ApplyAsync(s, account, nonce, credit);
-            if (outcome.Refusal is not null)
-                await s.ExecuteAsync("ROLLBACK TO claim");
-            await s.ExecuteAsync("RELEASE claim");
-            return outcome;
+            // A token revoked after this unit read it still completes this one request.
+            if (await s.ScalarAsync<long?>(FindAccountSql, ("@tokenHash", tokenHash)) is not { } account)
+                return Outcome<Balance>.Refused(Refusal.UnknownToken);
+            return await ApplyAsync(s, account, nonce, credit);
         }, ct);
     }
 
+    // Refusals come before the writes they would have to undo where they can; the few that follow a
+    // write undo it in place (the claim mark, the day's total), which costs the rare refused claim a
+    // statement or two instead of a savepoint on every claim. The nonce always stays spent.
     private async Task<Outcome<Balance>> ApplyAsync(SqlSession s, long account, Nonce nonce, Credit credit)
     {
         var amount = credit.Amount;
         if (amount > credit.ClaimCap)
             return Outcome<Balance>.Refused(Refusal.OverCap);
+        var marked = false;
         if (credit.OnceMark is { } mark)
         {
-            var first = await s.ExecuteAsync("INSERT INTO claim_marks (account_id, mark) VALUES (@account, @mark) ON CONFLICT DO NOTHING",
+            marked = await s.ExecuteAsync("INSERT INTO claim_marks (account_id, mark) VALUES (@account, @mark) ON CONFLICT DO NOTHING",
                 ("@account", account), ("@mark", mark)) == 1;
-            if (!first)
+            if (!marked)
             {
                 if (credit.RepeatAmount is not { } repeat)
                     return Outcome<Balance>.Refused(Refusal.AlreadyClaimed);
@@ -94,30 +99,40 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
             }
         }
         var now = Now;
+        var counted = false;
         if (credit.DailyCap is { } cap)
         {
-            if (amount > cap)
-                return Outcome<Balance>.Refused(Refusal.OverCap);
-            // No row counted yet means the amount alone is the day's total, which fits (checked above).
-            var counted = await s.ExecuteAsync("""
+            // No row counted yet means the amount alone is the day's total, which fits when it is under the cap.
+            counted = amount <= cap && await s.ExecuteAsync("""
                 INSERT INTO daily_totals (account_id, day, kind, amount) VALUES (@account, @day, @kind, @amount)
                 ON CONFLICT (account_id, day, kind) DO UPDATE SET amount = daily_totals.amount + excluded.amount
                 WHERE daily_totals.amount + excluded.amount <= @cap
-                """, ("@account", account), ("@day", now / 86400), ("@kind", credit.Kind), ("@amount", amount), ("@cap", cap));
-            if (counted == 0)
-                return Outcome<Balance>.Refused(Refusal.OverCap);
+                """, ("@account", account), ("@day", now / 86400), ("@kind", credit.Kind), ("@amount", amount), ("@cap", cap)) == 1;
+            if (!counted)
+                return await UndoAsync(s, account, credit, marked, counted, amount, now, Refusal.OverCap);
         }
         var balance = await s.ScalarAsync<long?>(
             "UPDATE accounts SET balance = balance + @amount WHERE id = @account AND balance <= @limit RETURNING balance",
             ("@amount", amount), ("@account", account), ("@limit", (long)MaxBalance - amount));
         if (balance is null)
-            return Outcome<Balance>.Refused(Refusal.BalanceLimit);
+            return await UndoAsync(s, account, credit, marked, counted, amount, now, Refusal.BalanceLimit);
         await s.ExecuteAsync("""
             INSERT INTO ledger (account_id, kind, amount, balance_after, random_str, level_index, created_at)
             VALUES (@account, @kind, @amount, @balance, @random, @level, @now)
             """, ("@account", account), ("@kind", credit.Kind), ("@amount", amount), ("@balance", balance.Value),
             ("@random", nonce.RandomStr), ("@level", credit.LevelIndex), ("@now", now));
         return Outcome<Balance>.Ok(new Balance(account, amount, balance.Value));
+    }
+
+    private static async Task<Outcome<Balance>> UndoAsync(
+        SqlSession s, long account, Credit credit, bool marked, bool counted, long amount, long now, Refusal refusal)
+    {
+        if (counted)
+            await s.ExecuteAsync("UPDATE daily_totals SET amount = amount - @amount WHERE account_id = @account AND day = @day AND kind = @kind",
+                ("@amount", amount), ("@account", account), ("@day", now / 86400), ("@kind", credit.Kind));
+        if (marked)
+            await s.ExecuteAsync("DELETE FROM claim_marks WHERE account_id = @account AND mark = @mark", ("@account", account), ("@mark", credit.OnceMark));
+        return Outcome<Balance>.Refused(refusal);
     }
 
     /// <summary>Drops nonces whose timestamps have left the window; they could not pass the timestamp check again.</summary>
@@ -131,11 +146,12 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     public Task<bool> IsHealthyAsync(CancellationToken ct) =>
         database.ReadAsync(async c => await c.ExecuteScalarAsync<int>("SELECT 1") == 1, ct);
 
-    // Read beside the writer rather than by it: the writer's time is what bounds claims per second.
+    private const string FindAccountSql = "SELECT account_id FROM tokens WHERE token_hash = @tokenHash AND revoked_at IS NULL";
+
+    // A balance read looks its token up beside the writer; claims do it inside their unit of work.
     // A token revoked while a request is between this read and its write still completes that request.
     private Task<long?> FindAccountAsync(string tokenHash, CancellationToken ct) =>
-        database.ReadAsync(c => c.QuerySingleOrDefaultAsync<long?>(
-            "SELECT account_id FROM tokens WHERE token_hash = @tokenHash AND revoked_at IS NULL", new { tokenHash }), ct);
+        database.ReadAsync(c => c.QuerySingleOrDefaultAsync<long?>(FindAccountSql, new { tokenHash }), ct);
 
     private static async Task<bool> TryConsumeAsync(SqlSession s, Nonce nonce) =>
         await s.ExecuteAsync("INSERT INTO nonces (random_str, timestamp) VALUES (@random, @timestamp) ON CONFLICT DO NOTHING",

@@ -63,6 +63,59 @@ internal static class Migrations
             CREATE TRIGGER ledger_no_change BEFORE UPDATE OR DELETE ON ledger
                 FOR EACH ROW EXECUTE FUNCTION ledger_append_only();
             """),
+        // A claim in one round trip. Locks are taken in the same order as a claim on SQLite takes
+        // its rows (nonce, claim mark, daily total, account); a refusal after a write undoes that
+        // write in place, and the nonce stays spent.
+        new(2, "", PostgresOnly: """
+            CREATE FUNCTION claim_credit(
+                p_token_hash TEXT, p_random_str TEXT, p_timestamp BIGINT, p_kind TEXT, p_amount BIGINT, p_claim_cap BIGINT,
+                p_daily_cap BIGINT, p_once_mark TEXT, p_repeat_amount BIGINT, p_level_index INTEGER, p_now BIGINT, p_max_balance BIGINT,
+                OUT o_refusal TEXT, OUT o_account BIGINT, OUT o_granted BIGINT, OUT o_balance BIGINT)
+            LANGUAGE plpgsql AS $$
+            DECLARE
+                v_marked BOOLEAN := FALSE;
+                v_counted BOOLEAN := FALSE;
+                v_day BIGINT := p_now / 86400;
+            BEGIN
+                o_granted := p_amount;
+                INSERT INTO nonces (random_str, timestamp) VALUES (p_random_str, p_timestamp) ON CONFLICT DO NOTHING;
+                IF NOT FOUND THEN o_refusal := 'Replay'; RETURN; END IF;
+                SELECT t.account_id INTO o_account FROM tokens t WHERE t.token_hash = p_token_hash AND t.revoked_at IS NULL;
+                IF NOT FOUND THEN o_refusal := 'UnknownToken'; RETURN; END IF;
+                IF o_granted > p_claim_cap THEN o_refusal := 'OverCap'; RETURN; END IF;
+                IF p_once_mark IS NOT NULL THEN
+                    INSERT INTO claim_marks (account_id, mark) VALUES (o_account, p_once_mark) ON CONFLICT DO NOTHING;
+                    v_marked := FOUND;
+                    IF NOT v_marked THEN
+                        IF p_repeat_amount IS NULL THEN o_refusal := 'AlreadyClaimed'; RETURN; END IF;
+                        o_granted := p_repeat_amount;
+                    END IF;
+                END IF;
+                IF p_daily_cap IS NOT NULL THEN
+                    IF o_granted <= p_daily_cap THEN
+                        INSERT INTO daily_totals AS d (account_id, day, kind, amount) VALUES (o_account, v_day, p_kind, o_granted)
+                        ON CONFLICT (account_id, day, kind) DO UPDATE SET amount = d.amount + excluded.amount
+                        WHERE d.amount + excluded.amount <= p_daily_cap;
+                        v_counted := FOUND;
+                    END IF;
+                    IF NOT v_counted THEN
+                        IF v_marked THEN DELETE FROM claim_marks m WHERE m.account_id = o_account AND m.mark = p_once_mark; END IF;
+                        o_refusal := 'OverCap'; RETURN;
+                    END IF;
+                END IF;
+                UPDATE accounts a SET balance = a.balance + o_granted
+                WHERE a.id = o_account AND a.balance <= p_max_balance - o_granted RETURNING a.balance INTO o_balance;
+                IF NOT FOUND THEN
+                    IF v_counted THEN
+                        UPDATE daily_totals d SET amount = d.amount - o_granted WHERE d.account_id = o_account AND d.day = v_day AND d.kind = p_kind;
+                    END IF;
+                    IF v_marked THEN DELETE FROM claim_marks m WHERE m.account_id = o_account AND m.mark = p_once_mark; END IF;
+                    o_refusal := 'BalanceLimit'; RETURN;
+                END IF;
+                INSERT INTO ledger (account_id, kind, amount, balance_after, random_str, level_index, created_at)
+                VALUES (o_account, p_kind, o_granted, o_balance, p_random_str, p_level_index, p_now);
+            END $$;
+            """),
     ];
 
     public static int LatestVersion => Steps[^1].Version;
@@ -76,7 +129,9 @@ internal static class Migrations
             var applied = (await connection.QueryAsync<int>("SELECT version FROM schema_migrations", transaction: transaction)).ToHashSet();
             foreach (var step in Steps.Where(s => !applied.Contains(s.Version)))
             {
-                await connection.ExecuteAsync(ScriptFor(step, database.Dialect), transaction: transaction);
+                var script = ScriptFor(step, database.Dialect);
+                if (!string.IsNullOrWhiteSpace(script))
+                    await connection.ExecuteAsync(script, transaction: transaction);
                 await connection.ExecuteAsync(
                     "INSERT INTO schema_migrations (version, applied_at) VALUES (@Version, @Now)",
                     new { step.Version, Now = DateTimeOffset.UtcNow.ToUnixTimeSeconds() }, transaction);

@@ -13,12 +13,17 @@ internal sealed class PostgresDatabase : Database
 
     public PostgresDatabase(string connectionString, int poolSize)
     {
+        // Statements a connection runs often are prepared on it once and kept (the claim call above all).
         var parts = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
+        if (parts.MaxAutoPrepare == 0)
+            parts.MaxAutoPrepare = 32;
         dataSource = NpgsqlDataSource.Create(parts.ConnectionString);
         Description = $"PostgreSQL {parts.Host}:{parts.Port}/{parts.Database}";
     }
 
     public override SqlDialect Dialect => SqlDialect.Postgres;
+
+    public NpgsqlDataSource DataSource => dataSource;
 
     public override string Description { get; }
 

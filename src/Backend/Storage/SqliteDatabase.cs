@@ -7,8 +7,8 @@ namespace PaintMaze.Backend.Storage;
 /// <summary>
 /// A SQLite file. SQLite admits one writer at a time and a commit costs far more than a small
 /// statement, so this process hands all its writes to one writer connection that runs whatever
-/// is waiting as one transaction (each unit inside its own savepoint, so a failing unit leaves no
-/// trace and the others stand) and reports each result once the commit is done. Other processes
+/// is waiting as one transaction (a failing unit leaves no trace and the others stand) and
+/// reports each result once the commit is done. Other processes
 /// on the same file wait for the file lock through the busy timeout.
 /// </summary>
 internal sealed class SqliteDatabase : Database
@@ -150,39 +150,83 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
+    // Units run back to back without savepoints of their own, since almost none fail; when one
+    // does, the whole transaction is rolled back and the batch runs again with each unit inside
+    // its own savepoint, so the failing unit leaves no trace and the others stand.
     private static void RunBatch(SqlSession session, List<WriteUnit> batch)
+    {
+        if (!TryRunTogether(session, batch))
+            RunGuarded(session, batch);
+    }
+
+    private static bool TryRunTogether(SqlSession session, List<WriteUnit> batch)
     {
         Execute(session, "BEGIN IMMEDIATE");
         try
         {
             foreach (var unit in batch)
+                unit.RunAsync(session).GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Rollback(session);
+            return false;
+        }
+        Commit(session);
+        return true;
+    }
+
+    private static void RunGuarded(SqlSession session, List<WriteUnit> batch)
+    {
+        Execute(session, "BEGIN IMMEDIATE");
+        foreach (var unit in batch)
+        {
+            try
             {
                 Execute(session, "SAVEPOINT unit");
+                unit.RunAsync(session).GetAwaiter().GetResult();
+                Execute(session, "RELEASE unit");
+            }
+            catch (Exception e)
+            {
                 try
-                {
-                    unit.RunAsync(session).GetAwaiter().GetResult();
-                    Execute(session, "RELEASE unit");
-                }
-                catch (Exception e)
                 {
                     Execute(session, "ROLLBACK TO unit");
                     Execute(session, "RELEASE unit");
-                    unit.RecordFailure(e);
                 }
+                catch
+                {
+                    Rollback(session);
+                    throw;
+                }
+                unit.RecordFailure(e);
             }
+        }
+        Commit(session);
+    }
+
+    private static void Commit(SqlSession session)
+    {
+        try
+        {
             Execute(session, "COMMIT");
         }
         catch
         {
-            try
-            {
-                Execute(session, "ROLLBACK");
-            }
-            catch (SqliteException)
-            {
-                // SQLite may already have rolled back on its own; the batch fails either way.
-            }
+            Rollback(session);
             throw;
+        }
+    }
+
+    private static void Rollback(SqlSession session)
+    {
+        try
+        {
+            Execute(session, "ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // SQLite may already have rolled back on its own; the batch fails either way.
         }
     }
 
@@ -252,7 +296,12 @@ internal sealed class SqliteDatabase : Database
 
         public Task<T> Result => done.Task;
 
-        public override async Task RunAsync(SqlSession session) => value = await work(session);
+        // Run again from the start when its batch is rerun, so only the last run's outcome counts.
+        public override async Task RunAsync(SqlSession session)
+        {
+            error = null;
+            value = await work(session);
+        }
 
         public override void RecordFailure(Exception e) => error = e;
 
