@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool help { get; set; }
     /// <summary>Also write debug lines (host calls made on every move) to the console and the log file.</summary>
     public bool debugLog { get; set; }
+    /// <summary>Window size in pixels (width, height); the portrait default when not given.</summary>
+    public (int width, int height)? window { get; set; }
     /// <summary>Player setup of the desktop host (country, review mode, environment, ads, remote switches).</summary>
     public Host.HostCommandLine host { get; } = new();
 
@@ -41,6 +43,7 @@ public sealed class DesktopOptions
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
         new("--debug-log", null, "also log debug lines (host calls made on every move)", (o, _) => o.debugLog = true),
+        new("--window", "WxH", "open the window at this size in pixels, e.g. 1280x720 (default 540x960)", (o, v) => o.window = WindowSize(v)),
         new("--help", null, "print this help", (o, _) => o.help = true),
         .. Host.HostCommandLine.Definitions,
     ];
@@ -101,6 +104,16 @@ public sealed class DesktopOptions
     public static int PositiveInt(string name, string v) =>
         int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
             ? n : throw new OptionsException($"{name} needs a whole number above 0, not '{v}'");
+
+    public static (int, int) WindowSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 16384 && h is >= 100 and <= 16384)
+            return (w, h);
+        throw new OptionsException($"--window needs WIDTHxHEIGHT in pixels, 100 to 16384 each, not '{v}'");
+    }
 
     public static int AnyInt(string name, string v) =>
         int.TryParse(v, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)

@@ -61,7 +61,7 @@ public sealed class DesktopApp(DesktopOptions options)
         var windowOpen = false;
         try
         {
-            Window.Open("Paint Maze");
+            Window.Open("Paint Maze", size: options.window);
             windowOpen = true;
             text = TextRenderer.LoadGameFonts(Path.Combine(assetsFolder ?? AppContext.BaseDirectory, "fonts"));
             sceneRenderer = new SceneRenderer();

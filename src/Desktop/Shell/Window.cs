@@ -9,16 +9,17 @@ public static class Window
     public const int DefaultHeight = 960;
 
     /// <summary>Opens the window; smooth edges are asked for first and dropped where the display offers none.</summary>
-    public static void Open(string title, bool vsync = true)
+    public static void Open(string title, bool vsync = true, (int width, int height)? size = null)
     {
+        var (width, height) = size ?? (DefaultWidth, DefaultHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+            Raylib.InitWindow(width, height, title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window could be opened (is a display available? try xvfb-run)");
         // Escape is the game's back key, not a way out.

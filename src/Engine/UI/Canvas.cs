@@ -7,7 +7,8 @@ namespace PaintMaze.Engine;
 /// <see cref="sortingOrder"/> (equal orders in the order they were enabled); within a canvas,
 /// parents draw before their children and children in sibling order. Disabling the component or
 /// deactivating its object hides the layer and stops it taking pointer presses. A canvas nested
-/// under another canvas is simply part of the outer one.
+/// under another canvas is simply part of the outer one. A root canvas covers the layout column
+/// (<see cref="LayoutColumn"/>), never the sides of a wide window.
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
@@ -30,8 +31,8 @@ public sealed class Canvas : UiBehaviour
     /// <summary>Screen pixels per canvas unit, set by a <see cref="CanvasScaler"/> on the same object (1 without one).</summary>
     public float scaleFactor => GetComponent<CanvasScaler>()?.scaleFactor ?? 1f;
 
-    /// <summary>The canvas's size in canvas units: the screen divided by <see cref="scaleFactor"/>.</summary>
-    public Vector2 size => new Vector2(world.screenWidth, world.screenHeight) / scaleFactor;
+    /// <summary>The canvas's size in canvas units: the layout column (<see cref="UiSystem.column"/>) divided by <see cref="scaleFactor"/>.</summary>
+    public Vector2 size => world.ui.column.size / scaleFactor;
 
     /// <summary>True when no ancestor carries a canvas.</summary>
     public bool isRootCanvas

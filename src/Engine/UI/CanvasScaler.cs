@@ -16,7 +16,8 @@ public sealed class CanvasScaler : Component
     /// <summary>0 scales by width, 1 by height, values between blend the two; clamped to 0..1.</summary>
     public float matchWidthOrHeight { get => match; set => match = Math.Clamp(value, 0f, 1f); }
 
-    public float scaleFactor => ScaleFactor(new Vector2(world.screenWidth, world.screenHeight), referenceResolution, match);
+    /// <summary>Screen pixels per canvas unit, measured on the layout column (<see cref="UiSystem.column"/>), not the whole window.</summary>
+    public float scaleFactor => ScaleFactor(world.ui.column.size, referenceResolution, match);
 
     /// <summary>exp(lerp(log(w / refW), log(h / refH), match)); 1 for a degenerate screen or reference.</summary>
     public static float ScaleFactor(Vector2 screen, Vector2 reference, float match)

@@ -5,8 +5,8 @@ namespace PaintMaze.Engine;
 /// <summary>
 /// The rectangle of a UI element, placed inside its parent's rectangle.
 /// <para>Canvas space is measured in units of the canvas's reference layout, with the origin at
-/// the canvas's bottom-left corner and y pointing up; one unit is <see cref="Canvas.scaleFactor"/>
-/// screen pixels. Screen positions handed to game code are pixels with the origin at the
+/// the canvas's bottom-left corner (the layout column's, see <see cref="LayoutColumn"/>) and y
+/// pointing up; one unit is <see cref="Canvas.scaleFactor"/> screen pixels. Screen positions handed to game code are pixels with the origin at the
 /// bottom-left of the window and y up as well.</para>
 /// <para>The anchors are fractions of the parent's rectangle and the pivot a fraction of this one.
 /// The element is as large as the anchors' rectangle grown by <see cref="sizeDelta"/>, and its
@@ -70,14 +70,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Screen pixels (y up) of a point in this element's space.</summary>
-    public Vector2 LocalToScreen(Vector2 local) => Vector2.Transform(local, localToCanvas) * ScaleFactor();
+    public Vector2 LocalToScreen(Vector2 local) => Vector2.Transform(local, localToCanvas) * ScaleFactor() + ColumnOrigin();
 
     /// <summary>This element's space of a screen point (pixels, y up); false when the element is degenerate (zero scale).</summary>
     public bool ScreenToLocal(Vector2 screen, out Vector2 local)
     {
         local = default;
         if (!Matrix3x2.Invert(localToCanvas, out var inverse)) return false;
-        local = Vector2.Transform(screen / ScaleFactor(), inverse);
+        local = Vector2.Transform((screen - ColumnOrigin()) / ScaleFactor(), inverse);
         return true;
     }
 
@@ -85,7 +85,7 @@ public sealed class RectTransform : Component
     public Rect GetScreenRect()
     {
         Resolve(out var r, out var m);
-        return Bounds(r, m * Matrix3x2.CreateScale(ScaleFactor()));
+        return Bounds(r, m * Matrix3x2.CreateScale(ScaleFactor()) * Matrix3x2.CreateTranslation(ColumnOrigin()));
     }
 
     /// <summary>Anchors to the parent's edges with no margin: the element fills its parent.</summary>
@@ -163,4 +163,7 @@ public sealed class RectTransform : Component
     }
 
     private float ScaleFactor() => canvas?.scaleFactor ?? 1f;
+
+    // Canvas space starts at the layout column's corner; an element outside any canvas is in plain screen pixels.
+    private Vector2 ColumnOrigin() => canvas != null ? world.ui.column.min : Vector2.Zero;
 }

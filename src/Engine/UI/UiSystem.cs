@@ -6,6 +6,10 @@ namespace PaintMaze.Engine;
 /// The world's UI: the enabled canvases in draw order, the draw list the shell paints each
 /// frame and the pointer hit test. Layout groups arrange their children as the tree is walked,
 /// so what is drawn and what is hit always agree.
+/// <para>Every root canvas is laid out in the layout <see cref="column"/>. A plain-colour panel that
+/// spans the column's whole width (a backdrop, a dimmer, a band behind a bar) reaches on to the
+/// window's edges, in the picture and for presses, so a window that shuts off the game shuts off
+/// the sides too; everything else stays inside the column.</para>
 /// </summary>
 public sealed class UiSystem(World world)
 {
@@ -15,12 +19,18 @@ public sealed class UiSystem(World world)
     private long enableCount;
     private bool dirty;
 
+    private Rect columnNow;
+
     // Hit test state of the current walk.
     private bool hitTesting;
     private Vector2 hitPoint;
+    private int hitBelow = int.MaxValue;
     private Graphic? hit;
 
     public SpriteRegistry sprites { get; } = new();
+
+    /// <summary>The part of the screen the canvases cover, in screen pixels (y up): see <see cref="LayoutColumn"/>.</summary>
+    public Rect column => LayoutColumn.For(world.screenWidth, world.screenHeight);
 
     /// <summary>Enabled canvases, lowest sorting order first (equal orders in the order they were enabled).</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -66,8 +76,13 @@ public sealed class UiSystem(World world)
     }
 
     /// <summary>The topmost graphic that takes presses at a screen point (pixels, y up), or null when the point is free.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
+    public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, int.MaxValue);
+
+    /// <summary>As <see cref="Raycast(Vector2)"/>, looking only at canvases whose sorting order is below <paramref name="belowSortingOrder"/>:
+    /// what lies under a layer drawn on top.</summary>
+    public Graphic? Raycast(Vector2 screenPoint, int belowSortingOrder)
     {
+        hitBelow = belowSortingOrder;
         hitTesting = true;
         hitPoint = screenPoint;
         hit = null;
@@ -78,11 +93,12 @@ public sealed class UiSystem(World world)
 
     private void WalkAll()
     {
+        columnNow = column;
         var list = Canvases;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (!c.isActiveAndEnabled || !c.isRootCanvas || (hitTesting && c.sortingOrder >= hitBelow)) continue;
             c.rectTransform.PlaceAsRoot(c.size, out var rect, out var m);
             Walk(c.gameObject, c, c.scaleFactor, rect, m, 1f, true, null);
         }
@@ -128,10 +144,13 @@ public sealed class UiSystem(World world)
 
     private void Visit(Graphic g, Canvas canvas, float scaleFactor, Rect rect, Matrix3x2 toCanvas, float alpha, bool blocks, Rect? clip)
     {
+        var origin = columnNow.min;
+        var toSides = ReachesSides(g, canvas, rect, toCanvas, clip);
         if (hitTesting)
         {
             if (!g.raycastTarget || !blocks) return;
-            var p = hitPoint / scaleFactor;
+            var p = (hitPoint - origin) / scaleFactor;
+            if (toSides) p.X = Math.Clamp(p.X, 0f, canvas.size.X);
             if (clip is { } c && !c.Contains(p)) return;
             if (Matrix3x2.Invert(toCanvas, out var inverse) && rect.Contains(Vector2.Transform(p, inverse))) hit = g;
             return;
@@ -142,15 +161,32 @@ public sealed class UiSystem(World world)
 
         var scaleX = new Vector2(toCanvas.M11, toCanvas.M12).Length();
         var scaleY = new Vector2(toCanvas.M21, toCanvas.M22).Length();
-        var centre = Vector2.Transform(rect.center, toCanvas) * scaleFactor;
+        var centre = Vector2.Transform(rect.center, toCanvas) * scaleFactor + origin;
+        var size = new Vector2(rect.width * scaleX, rect.height * scaleY) * scaleFactor;
+        if (toSides)
+        {
+            centre.X = world.screenWidth / 2f;
+            size.X = world.screenWidth;
+        }
         var screenHeight = world.screenHeight;
         var turn = MathF.Atan2(toCanvas.M12, toCanvas.M11) * (180f / MathF.PI);
         Rect? windowClip = clip is { } k
-            ? new Rect(k.x * scaleFactor, screenHeight - k.yMax * scaleFactor, k.width * scaleFactor, k.height * scaleFactor)
+            ? new Rect(k.x * scaleFactor + origin.X, screenHeight - k.yMax * scaleFactor - origin.Y, k.width * scaleFactor, k.height * scaleFactor)
             : null;
         drawItems.Add(new UiDrawItem(g, canvas,
             new Vector2(centre.X, screenHeight - centre.Y),
-            new Vector2(rect.width * scaleX, rect.height * scaleY) * scaleFactor,
-            -turn, color, scaleY * scaleFactor, windowClip));
+            size, -turn, color, scaleY * scaleFactor, windowClip));
+    }
+
+    // A plain, unturned, unclipped, unfilled panel as wide as its canvas, while the column is narrower than the window.
+    private bool ReachesSides(Graphic g, Canvas canvas, Rect rect, Matrix3x2 toCanvas, Rect? clip)
+    {
+        if (columnNow.width >= world.screenWidth || clip != null) return false;
+        if (g is not Image { sprite: null, fillMethod: FillMethod.None }) return false;
+        if (MathF.Abs(toCanvas.M12) > 1e-4f || MathF.Abs(toCanvas.M21) > 1e-4f) return false;
+        var bounds = RectTransform.Bounds(rect, toCanvas);
+        var width = canvas.size.X;
+        const float slack = 0.5f;
+        return bounds.xMin <= slack && bounds.xMax >= width - slack;
     }
 }

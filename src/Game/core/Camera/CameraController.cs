@@ -11,6 +11,8 @@ namespace PaintMaze.Game.Core;
 /// on: a narrower one sees it from further back, so the whole grid still fits its width, a wider one
 /// sees more on the sides; every level is then framed for that picture. Where that picture would
 /// crop the grid (tall phones, tall windows), the camera stands further back until all of it shows.
+/// The screen here is the layout column the UI lives in: in a wide window the grid is framed for
+/// that portrait column, under the HUD, and the rest of the window shows the scenery around it.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -38,15 +40,16 @@ public sealed class CameraController : Component
         BindInstance<CameraController>();
         MainCamera = GetComponent<Camera>() ?? throw new InvalidOperationException("the camera controller needs a Camera on its object");
         configuredFieldOfView = MainCamera.fieldOfView;
-        startAspect = MainCamera.aspect;
-        startScreen = (world.screenWidth, world.screenHeight);
+        var column = world.ui.column;
+        startAspect = ColumnAspect();
+        startScreen = ((int)column.width, (int)column.height);
         hfov = CameraFraming.HorizontalFov(configuredFieldOfView, startAspect);
     }
 
     protected override void Update()
     {
         if (framed == null || framedScreen == (world.screenWidth, world.screenHeight) || world.screenWidth <= 0 || world.screenHeight <= 0) return;
-        hfov = CameraFraming.HorizontalFov(configuredFieldOfView, MathF.Min(MainCamera.aspect, startAspect));
+        hfov = CameraFraming.HorizontalFov(configuredFieldOfView, MathF.Min(ColumnAspect(), startAspect));
         Frame(framed);
     }
 
@@ -61,9 +64,16 @@ public sealed class CameraController : Component
         framed = level;
         framedScreen = (world.screenWidth, world.screenHeight);
         var frame = CameraFraming.FitPoints(CameraFraming.For(level.Size, hfov, Forward, startScreen.width, startScreen.height),
-            GridOutline(level), gameObject.rotation, MainCamera.aspect);
+            GridOutline(level), gameObject.rotation, ColumnAspect());
         Position = frame.position;
         MainCamera.fieldOfView = frame.fieldOfView;
+    }
+
+    // The picture's aspect narrowed to the column: never wider than the camera's own.
+    private float ColumnAspect()
+    {
+        var column = world.ui.column;
+        return column.height > 0f ? MathF.Min(MainCamera.aspect, column.width / column.height) : MainCamera.aspect;
     }
 
     // The grid's floor corners, and the tops of the walls when walls stand on its edge, as they come nearest the screen's edges.

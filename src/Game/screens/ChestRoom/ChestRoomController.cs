@@ -76,7 +76,7 @@ public sealed class ChestRoomController : Component
     protected override void Awake()
     {
         BindInstance<ChestRoomController>();
-        ScreenRatio.Apply(canvasScaler, world.screenWidth, world.screenHeight);
+        ScreenRatio.Apply(canvasScaler, world.ui.column);
         wasLaunched = !firstLaunchMainPrizeWinGuarantee || world.prefs.GetInt(WAS_CHEST_ROOM_LAUNCHED, 0) == 1;
         roomCanvas.enabled = false;
     }

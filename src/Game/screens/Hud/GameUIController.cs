@@ -38,10 +38,10 @@ public sealed class GameUIController : Component
     public void SetupUIForScreenRatio()
     {
         screenRatio = new ScreenRatioFollower(canvasScalerRef);
-        screenRatio.Follow(world.screenWidth, world.screenHeight);
+        screenRatio.Follow(world.ui.column);
     }
 
-    protected override void Update() => screenRatio?.Follow(world.screenWidth, world.screenHeight);
+    protected override void Update() => screenRatio?.Follow(world.ui.column);
 
     public void HideSkipButton() { }
 

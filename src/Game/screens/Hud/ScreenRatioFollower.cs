@@ -12,6 +12,8 @@ public sealed class ScreenRatioFollower(CanvasScaler scaler)
     private readonly float laidOutWeight = scaler.matchWidthOrHeight;
     private float? aspect;
 
+    public void Follow(Rect column) => Follow((int)column.width, (int)column.height);
+
     public void Follow(int screenWidth, int screenHeight)
     {
         if (screenHeight <= 0)

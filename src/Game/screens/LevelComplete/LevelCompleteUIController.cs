@@ -30,7 +30,7 @@ public sealed class LevelCompleteUIController : Component
     // Hidden, the screen gets no frames, so it also catches up with the screen's shape when shown.
     protected override void Update() => FollowScreen();
 
-    private void FollowScreen() => screenRatio?.Follow(world.screenWidth, world.screenHeight);
+    private void FollowScreen() => screenRatio?.Follow(world.ui.column);
 
     public void Show()
     {

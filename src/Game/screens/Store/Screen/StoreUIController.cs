@@ -72,7 +72,7 @@ public sealed class StoreUIController : Component
     public Vector3 PagesHolderRestPosition => pagesHolderLocalPosition;
 
     /// <summary>Screen pixels clamped to at least the canvas's reference width.</summary>
-    public float PageWidth => MathF.Max(world.screenWidth, canvasWidth);
+    public float PageWidth => MathF.Max(world.ui.column.width, canvasWidth);
 
     private static StoreController Store =>
         StoreController.instance ?? throw new InvalidOperationException("the store screen needs a StoreController in the scene");
@@ -85,7 +85,7 @@ public sealed class StoreUIController : Component
     protected override void Awake()
     {
         BindInstance<StoreUIController>();
-        ScreenRatio.Apply(storeCanvasRect, world.screenWidth, world.screenHeight);
+        ScreenRatio.Apply(storeCanvasRect, world.ui.column);
         canvasWidth = storeCanvasRect.referenceResolution.X;
         RegisterPool(STORE_ITEM_POOL, itemTemplate, 10);
         RegisterPool(STORE_PAGE_POOL, pageTemplate, 3);
