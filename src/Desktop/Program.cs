@@ -44,6 +44,7 @@ public static class Program
         app.isDone = () =>
         {
             if (Volatile.Read(ref quit)) return true;
+            if (Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.bot is { IsDone: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
             lastWin ??= bot.world.clock.time;

@@ -40,6 +40,13 @@ public sealed class DesktopOptions
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
         new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest or newbie (the newbie withdraw window)", (o, v) => OpenAtStart(v)),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
+        new("--newbie-bot", "MODE", "a bot opens the newbie withdraw window and takes every waiting reward through it, withdrawing at 100 points (take), or stops at the first reward window (hold); then exits",
+            (o, v) => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode = v switch
+            {
+                "take" => Game.Sdk.NewbieWithdraw.NewbieBotMode.Take,
+                "hold" => Game.Sdk.NewbieWithdraw.NewbieBotMode.Hold,
+                _ => throw new OptionsException($"--newbie-bot takes take or hold, not '{v}'"),
+            }),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
         new("--debug-log", null, "also log debug lines (host calls made on every move)", (o, _) => o.debugLog = true),

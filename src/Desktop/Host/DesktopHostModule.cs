@@ -30,7 +30,7 @@ public sealed class DesktopHostModule : IDesktopModule
     public void Start(DesktopApp app)
     {
         var dataDir = app.options.dataDir;
-        settings = app.options.host.Resolve(dataDir, unattended: app.options.autoplay != null || app.options.frames != null);
+        settings = app.options.host.Resolve(dataDir, unattended: app.options.autoplay != null || app.options.frames != null || Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode != null);
         LumoSettings.Current = LumoSettings.Load(dataDir);
         if (LumoSettings.Current.NeedsEmbedded) StartEmbeddedBackend(dataDir);
         if (!settings.noHost)

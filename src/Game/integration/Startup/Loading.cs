@@ -17,8 +17,8 @@ public sealed class Loading : Component
     public const string FREE_PROP_NEXT_RECOVER_TIME = "FreePropNextRecoverTime";
     public const string FREE_PROP_GOT = "FreePropGot";
 
-    private const float LuckyBagRowPercent = 0.8f;
-    private const float LuckyBagColumnPercent = 0.75f;
+    public const float LuckyBagRowPercent = 0.8f;
+    public const float LuckyBagColumnPercent = 0.75f;
 
     /// <summary>No start date was ever stored on this device.</summary>
     public static bool isFirstLogin;

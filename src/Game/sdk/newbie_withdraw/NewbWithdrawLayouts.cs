@@ -218,7 +218,8 @@ internal static class NewbWithdrawLayouts
         UiKit.Rect(root, Centre, Vector2.Zero, new Vector2(100f, 100f));
         window.Root = root;
         UiKit.Panel(root, "Panel", Centre, Vector2.Zero, new Vector2(820f, 820f), PanelRed, 56f);
-        Picture(root, "Envelope", new Vector2(0f, 210f), new Vector2(260f, 260f), DEFAULT_ENVELOPE);
+        var india = LumoAppEnvironment.isOversea && LumoAppEnvironment.country == LumoAppConstant.COUNTRY_IN;
+        Picture(root, "Envelope", new Vector2(0f, 210f), new Vector2(260f, 260f), india ? NewbWithdrawUIWindow.HONGBAO_PICTURE : DEFAULT_ENVELOPE);
         window.Title = Label(root, "Title", new Vector2(0f, 340f), new Vector2(640f, 90f), 60f, Cream);
         window.ProgressBuff = Label(root, "ProgressBuff", new Vector2(0f, 20f), new Vector2(700f, 100f), 72f, Gold);
         window.Miaoshu = Label(root, "Miaoshu", new Vector2(0f, -100f), new Vector2(700f, 100f), 40f, Cream, wrap: true);

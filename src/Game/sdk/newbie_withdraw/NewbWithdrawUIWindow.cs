@@ -83,6 +83,8 @@ public sealed class NewbWithdrawUIWindow : Component
 
     public void OnShow()
     {
+        // The host's floating lucky bag would sit over the task controls; it comes back on closing.
+        LumoAppInteraction.GameToggleLuckyBag(0, 0, 0);
         gameObject.SetActive(true);
         Root.DOKill();
         Root.localPosition = new Vector3(0f, OffScreenY, 0f);
@@ -132,7 +134,12 @@ public sealed class NewbWithdrawUIWindow : Component
     public void Close()
     {
         Root.DOKill();
-        Root.DOLocalMoveY(-OffScreenY, SlideSeconds).SetEase(Ease.InCubic).OnComplete(() => gameObject.SetActive(false));
+        Root.DOLocalMoveY(-OffScreenY, SlideSeconds).SetEase(Ease.InCubic).OnComplete(() =>
+        {
+            gameObject.SetActive(false);
+            if (!LumoAppEnvironment.isFake)
+                LumoAppInteraction.GameToggleLuckyBag(1, Integration.Loading.LuckyBagRowPercent, Integration.Loading.LuckyBagColumnPercent);
+        });
     }
 
     /// <summary>The withdraw control: at 100 points it completes the programme once; below 100 nothing happens.</summary>

@@ -15,6 +15,12 @@ public sealed class NewbieWithdrawModule : IGameModule
     /// <summary>Open the main window as soon as the game scene runs (the desktop's --open newbie).</summary>
     public static bool openAtStart;
 
+    /// <summary>When set, a bot takes the programme's rewards through the real windows (the desktop's --newbie-bot).</summary>
+    public static NewbieBotMode? botMode;
+
+    /// <summary>The bot of the game scene built last, if <see cref="botMode"/> asked for one.</summary>
+    public static NewbieBot? bot { get; private set; }
+
     public string name => "sdk/newbie_withdraw";
 
     public void Install(World world)
@@ -33,5 +39,11 @@ public sealed class NewbieWithdrawModule : IGameModule
     public void BuildGameScene(World world, PuzzleScene puzzle)
     {
         if (openAtStart) world.delayed.Schedule(0f, NewbWithdraw.OnShow);
+        bot = null;
+        if (botMode is { } mode)
+        {
+            bot = world.CreateObject(nameof(NewbieBot)).AddComponent<NewbieBot>();
+            bot.mode = mode;
+        }
     }
 }
