@@ -16,6 +16,7 @@ public static class GameModules
         new IntegrationModule(),
         new Sdk.NewbieWithdraw.NewbieWithdrawModule(),
         new Sdk.Rewards.RewardsModule(),
+        new Sdk.LuckyDraw.LuckyDrawModule(),
     ];
 
     /// <summary>Installs <paramref name="modules"/> (every module unless given) on the world, before any scene is built.</summary>

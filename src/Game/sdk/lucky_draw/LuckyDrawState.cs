@@ -1,16 +1,15 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using PaintMaze.Engine;
 
 namespace PaintMaze.Game.Sdk.LuckyDraw;
 
-/// <summary>What the raffle's static fronts keep for one world: the archive once loaded and the text table once read.</summary>
+/// <summary>What the raffle's static fronts keep for one world: the archive once loaded, the text table once read, the opener's callback and the click sound's mute.</summary>
 internal sealed class LuckyDrawState
 {
-    private static readonly ConditionalWeakTable<World, LuckyDrawState> ByWorld = new();
-
     public JsonObject? archive;
     public JsonObject? localization;
+    public BalanceUpdatedCallback balanceUpdatedCallback = () => { };
+    public bool mute;
 
-    public static LuckyDrawState Current => ByWorld.GetValue(World.Current, _ => new LuckyDrawState());
+    public static LuckyDrawState Current => PerWorld<LuckyDrawState>.Value;
 }

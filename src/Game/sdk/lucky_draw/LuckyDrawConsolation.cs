@@ -1,0 +1,27 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Integration;
+
+namespace PaintMaze.Game.Sdk.LuckyDraw;
+
+/// <summary>The small cash the winners page hands out once a day to everyone who did not win.</summary>
+public static class LuckyDrawConsolation
+{
+    /// <summary>LMC: 2 to 10 hundredths of a yuan at home, 5 paise in India, one cent elsewhere.</summary>
+    public static int CreateAmount(GameRandom random)
+    {
+        var rate = LumoAppCurrency.CreateExchangeRate();
+        return LumoAppEnvironment.country switch
+        {
+            LumoAppConstant.COUNTRY_CN => random.Range(2, 11) * rate,
+            LumoAppConstant.COUNTRY_IN => 5 * rate,
+            _ => rate,
+        };
+    }
+
+    /// <summary>Claims the amount through the common reward pop-up (doubling video offered); closing it refreshes the balance.</summary>
+    public static void Pay(int amountLMC)
+    {
+        Hooks.CommonRewardController.OnShow(amountLMC, true, true);
+        Hooks.CommonRewardController.SetBalanceUpdatedCallback(Hooks.LumoGameUtils.UpdateCashBalanceFromServer);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json.Nodes;
+using PaintMaze.Engine;
+using static PaintMaze.Game.Sdk.LuckyDraw.LumoAppLuckyDrawActivityUtility;
+
+namespace PaintMaze.Game.Sdk.LuckyDraw;
+
+/// <summary>
+/// The winners of a prize, generated from a sequence seeded by the day and the prize, so every
+/// opening that day lists the same names; and the consolation cash, once a day.
+/// </summary>
+public sealed class LumoAppLuckyDrawActivityList : Component
+{
+    public static LumoAppLuckyDrawActivityList? instance => Singleton<LumoAppLuckyDrawActivityList>.instance;
+
+    public SceneObject main = null!;
+    public SceneObject buttonObtain = null!;
+    /// <summary>At least as many lines as the largest "limit" (8).</summary>
+    public List<Text> textNames = [];
+
+    protected override void Awake()
+    {
+        BindInstance<LumoAppLuckyDrawActivityList>();
+        gameObject.SetActive(false);
+    }
+
+    public void OnShow(JsonObject info)
+    {
+        gameObject.SetActive(true);
+        LuckyDrawEvents.Log(LuckyDrawEvents.AWARD_PAGE_SHOW);
+        OnScaleShow(main);
+        var limit = PrizeLimit(info);
+        var names = CreateWinnerNames(PrizeId(info), textNames.Count);
+        for (var i = 0; i < textNames.Count; i++)
+        {
+            textNames[i].gameObject.SetActive(i < limit);
+            textNames[i].text = names[i];
+        }
+        buttonObtain.SetActive(LumoAppLuckyDrawActivityArchive.ObtainDate() != CreateCurrentDate());
+    }
+
+    /// <summary>
+    /// The day's names for a prize: the generator is seeded with the day of the year plus the
+    /// catalogue id (plus the hour in the debug environment, where the raffle renews hourly).
+    /// </summary>
+    public static string[] CreateWinnerNames(int prizeId, int count)
+    {
+        var now = Now;
+        var seed = now.DayOfYear + prizeId;
+        if (LumoAppEnvironment.environment == LumoAppConstant.ENVIRONMENT_DEBUG) seed += now.Hour;
+        var random = new LuckyDrawRandom(seed);
+        return [.. Enumerable.Range(0, count).Select(_ => CreateUsername(random))];
+    }
+
+    public void OnClickAddress() => ToastController.OnShow(LumoAppLuckyDrawActivityLocalization.T(LuckyDrawTextKeys.TOAST_ADDRESS));
+
+    public void OnClose()
+    {
+        LumoAppLuckyDrawActivityAudio.Click();
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The consolation cash: marked as taken today (and saved) before the reward pop-up claims it.</summary>
+    public void OnObtainCash()
+    {
+        LumoAppLuckyDrawActivityAudio.Click();
+        LuckyDrawEvents.Log(LuckyDrawEvents.CONSOLATION_TAKEN);
+        LumoAppLuckyDrawActivityArchive.SetObtainDate(CreateCurrentDate());
+        buttonObtain.SetActive(false);
+        LuckyDrawConsolation.Pay(CreateObtainRewardLMCAmount());
+    }
+
+    public int CreateObtainRewardLMCAmount() => LuckyDrawConsolation.CreateAmount(world.random);
+}

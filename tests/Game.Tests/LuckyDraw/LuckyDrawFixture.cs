@@ -1,0 +1,71 @@
+using PaintMaze.Engine;
+using PaintMaze.Game.Integration;
+using PaintMaze.Game.Sdk;
+using PaintMaze.Game.Sdk.LuckyDraw;
+using PaintMaze.Game.Tests.Sdk;
+
+namespace PaintMaze.Game.Tests.LuckyDraw;
+
+/// <summary>
+/// A world with the raffle installed, the host bridge on a recording host (videos are answered
+/// by the test), an English player in the US in production, on Saturday 14 March 2026 (day 73, odd).
+/// </summary>
+public sealed class LuckyDrawFixture : IDisposable
+{
+    public readonly LumoWorld lumo;
+    public readonly LumoSystem system;
+    public readonly List<(int amount, bool isDouble, bool obtain)> rewardPopUps = [];
+
+    public LuckyDrawFixture(string country = "us", string environment = "production", string? dataFolder = null, DateTime? now = null)
+    {
+        lumo = new LumoWorld(dataFolder: dataFolder);
+        lumo.clock.Now = now ?? new DateTime(2026, 3, 14, 9, 0, 0);
+        LumoAppEnvironment.isOversea = country != "cn";
+        LumoAppEnvironment.language = country == "cn" ? "cn" : "en";
+        LumoAppEnvironment.country = country;
+        LumoAppEnvironment.environment = environment;
+        world.modules.Install([new LuckyDrawModule()]);
+        system = lumo.AddLumoSystem();
+        Hooks.CommonRewardController.OnShow = (amount, isDouble, obtain) => rewardPopUps.Add((amount, isDouble, obtain));
+        world.Step(1f / 60f);
+    }
+
+    public World world => lumo.world;
+    public ManualClock clock => lumo.clock;
+    public SilentAudioPlayer audio => (SilentAudioPlayer)world.audio;
+
+    public LumoAppLuckyDrawActivity Open()
+    {
+        LumoAppLuckyDrawActivityController.Show();
+        world.RunFrames(30);
+        return LumoAppLuckyDrawActivity.instance!;
+    }
+
+    public LumoAppLuckyDrawActivityItem Card(int slot) => LumoAppLuckyDrawActivity.instance!.listItem[slot - 1];
+
+    /// <summary>Clicks the button on the object named <paramref name="name"/> (the first active one) and lets a few frames run.</summary>
+    public void Click(string name)
+    {
+        var button = world.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"no active button '{name}'");
+        Assert.True(button.IsInteractable(), name);
+        button.onClick.Invoke();
+        world.RunFrames(3);
+    }
+
+    /// <summary>The host's answer to the last video request.</summary>
+    public void AnswerVideo(int isSuccess)
+    {
+        system.NativeShowRewardVideoAd($$"""{"isSuccess":{{isSuccess}},"channel":"{{LuckyDrawEvents.VIDEO_CHANNEL}}"}""");
+        world.RunFrames(3);
+    }
+
+    public (string key, string json)[] Events => [.. lumo.host.Calls.Where(c => c.method == "gameLogEvent").Select(c => ((string)c.args[0]!, (string)c.args[1]!))];
+
+    public string[] VideoRequests => [.. lumo.host.Calls.Where(c => c.method == "gameShowRewardVideoAd").Select(c => (string)c.args[0]!)];
+
+    public string? Toast => PaintMaze.Game.Sdk.Toast.instance is { gameObject.activeSelf: true } t ? t.textToast.text : null;
+
+    public bool Visible<T>() where T : Component => world.FindAll<T>().Any(c => c.gameObject.activeInHierarchy);
+
+    public void Dispose() => lumo.Dispose();
+}
