@@ -69,6 +69,25 @@ public class ExecutableSmokeTests
     }
 
     [Fact]
+    public void Open_raffle_shows_the_daily_prize_draw_at_start_and_tells_the_host()
+    {
+        var (repo, dll) = Locate();
+        var tmp = Directory.CreateTempSubdirectory("paintmaze-raffle-");
+        try
+        {
+            var shot = Path.Combine(tmp.FullName, "raffle.png");
+            var (exit, output) = RunGame(dll, repo, ["--open", "raffle", "--country", "in", "--frames", "90", "--screenshot", shot, "--data-dir", tmp.FullName]);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.Contains("\"activity_freeprize_page\"", File.ReadAllText(Path.Combine(tmp.FullName, "host-events.jsonl")));
+            var (_, _, pixels) = PngPixels.Read(shot);
+            // The activity's red header band spans the top of the window.
+            var red = pixels.Count(p => p == 0xE8453CFFu);
+            Assert.True(red > pixels.Length / 12, $"only {red} pixels of the header's red");
+        }
+        finally { tmp.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void A_bot_run_of_twelve_levels_gets_past_the_rating_page_after_the_tenth_and_exits_cleanly()
     {
         var (repo, dll) = Locate();

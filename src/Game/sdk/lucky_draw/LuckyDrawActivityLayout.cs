@@ -44,7 +44,7 @@ internal static class LuckyDrawActivityLayout
         bandRect.sizeDelta = new Vector2(0f, 290f);
         band.AddComponent<Image>().color = Red;
         Pill(band, "ExitButton", new Vector2(0f, 1f), new Vector2(100f, -110f), new Vector2(120f, 120f), Color.White.WithAlpha(0.2f), Color.White,
-            64f, page.OnShowDialogExit, caption: "\u2039");
+            100f, page.OnShowDialogExit, caption: "\u2039");
         Localized(band, "Title", K.TITLE, Top, new Vector2(0f, -105f), new Vector2(720f, 110f), 80f, Color.White);
         Localized(band, "Subtitle", K.SUBTITLE, Top, new Vector2(0f, -205f), new Vector2(720f, 60f), 40f, Gold);
 

@@ -31,12 +31,12 @@ internal static class LuckyDrawPagesLayout
         o.SetActive(false);
         Backing(o, cardSize, Color.White, 40f);
         var card = new LumoAppLuckyDrawActivityResultItem { spriteAtlasPrizes = atlas };
-        var frame = Child(o, "PictureFrame", new Vector2(0f, 0.5f), new Vector2(200f, 30f), new Vector2(340f, 340f));
-        Backing(frame, new Vector2(340f, 340f), Gold.WithAlpha(0.18f), 34f, shadow: false).raycastTarget = false;
+        var frame = Child(o, "PictureFrame", new Vector2(0f, 0.5f), new Vector2(180f, 30f), new Vector2(310f, 310f));
+        Backing(frame, new Vector2(310f, 310f), Gold.WithAlpha(0.18f), 34f, shadow: false).raycastTarget = false;
         card.imagePrize = Picture(frame, "ImagePrize", Centre, Vector2.Zero);
-        card.imagePrize.gameObject.localScale = new Vector3(0.95f);
+        card.imagePrize.gameObject.localScale = new Vector3(0.9f);
 
-        const float column = 165f;
+        const float column = 175f;
         card.textPrizeName = Label(o, "TextPrizeName", Centre, new Vector2(column, 190f), new Vector2(520f, 70f), 44f, Ink, HorizontalAlign.Left);
         Localized(o, "OriginLabel", K.ORIGIN_PRICE, Centre, new Vector2(column - 160f, 110f), new Vector2(200f, 50f), 30f, Grey, HorizontalAlign.Left, bold: false);
         card.textOriginPrize = Label(o, "TextOriginPrize", Centre, new Vector2(column + 100f, 110f), new Vector2(320f, 54f), 36f, Grey, HorizontalAlign.Left);
@@ -57,17 +57,23 @@ internal static class LuckyDrawPagesLayout
         Localized(main, "Title", K.LIST_TITLE, Top, new Vector2(0f, -70f), new Vector2(660f, 90f), 60f, Color.White);
         Close(main, page.OnClose);
 
-        var names = Child(main, "Names", Top, new Vector2(0f, -560f), new Vector2(780f, 8 * 84f));
-        Backing(names, new Vector2(780f, 8 * 84f), Color.White, 30f, shadow: false).raycastTarget = false;
+        page.textPrizeName = Label(main, "TextPrizeName", Top, new Vector2(0f, -200f), new Vector2(760f, 64f), 44f, DeepRed);
+        // Sized to the prize's number of winners when the page opens.
+        // Centred between the prize's name and the address control, however many lines show.
+        var names = Child(main, "Names", Top, new Vector2(0f, -628f), new Vector2(780f, NAME_LINES * 84f + 30f));
+        page.namesPanel = names.GetComponent<RectTransform>()!;
+        page.namesBacking = Backing(names, new Vector2(780f, NAME_LINES * 84f + 30f), Color.White, 30f, shadow: false);
+        page.namesBacking.raycastTarget = false;
+        page.namesBacking.GetComponent<RectTransform>()!.FillParent();
         for (var i = 0; i < NAME_LINES; i++)
         {
-            var line = Label(names, "Name" + (i + 1), Top, new Vector2(0f, -42f - i * 84f), new Vector2(700f, 64f), 42f, Ink, bold: false);
+            var line = Label(names, "Name" + (i + 1), Top, new Vector2(0f, -57f - i * 84f), new Vector2(700f, 64f), 42f, Ink, bold: false);
             line.gameObject.Parent!.name = "NameLine" + (i + 1);
             page.textNames.Add(line);
         }
-        Pill(main, "AddressButton", Top, new Vector2(0f, -970f), new Vector2(420f, 96f), Color.White, Ink, 40f, page.OnClickAddress, K.LIST_ADDRESS);
+        Pill(main, "AddressButton", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(420f, 96f), Color.White, Ink, 40f, page.OnClickAddress, K.LIST_ADDRESS);
 
-        page.buttonObtain = Child(main, "Obtain", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(800f, 230f));
+        page.buttonObtain = Child(main, "Obtain", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(800f, 230f));
         Localized(page.buttonObtain, "Consolation", K.LIST_CONSOLATION, Top, new Vector2(0f, -40f), new Vector2(780f, 60f), 34f, DeepRed, bold: false);
         Pill(page.buttonObtain, "ObtainButton", new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(460f, 110f), Red, Color.White, 48f,
             page.OnObtainCash, K.LIST_OBTAIN);
@@ -78,12 +84,12 @@ internal static class LuckyDrawPagesLayout
 
     public static SceneObject BuildRule(SceneObject parent)
     {
-        var size = new Vector2(920f, 1240f);
+        var size = new Vector2(920f, 800f);
         var root = Sheet(parent, "Rule", size, out var main);
         var page = new LumoAppLuckyDrawActivityRule { main = main };
         Localized(main, "Title", K.RULE_TITLE, Top, new Vector2(0f, -70f), new Vector2(660f, 90f), 60f, Color.White);
         Close(main, page.OnClose);
-        var body = Child(main, "Body", Top, new Vector2(0f, -660f), new Vector2(800f, 980f));
+        var body = Child(main, "Body", Top, new Vector2(0f, -470f), new Vector2(800f, 600f));
         var text = body.AddComponent<Text>();
         text.fontSize = 40f;
         text.color = Ink;

@@ -16,6 +16,10 @@ public sealed class LumoAppLuckyDrawActivityList : Component
     public SceneObject buttonObtain = null!;
     /// <summary>At least as many lines as the largest "limit" (8).</summary>
     public List<Text> textNames = [];
+    /// <summary>Which prize the names won (layout addition).</summary>
+    public Text? textPrizeName;
+    public RectTransform? namesPanel;
+    public Image? namesBacking;
 
     protected override void Awake()
     {
@@ -35,6 +39,8 @@ public sealed class LumoAppLuckyDrawActivityList : Component
             textNames[i].gameObject.SetActive(i < limit);
             textNames[i].text = names[i];
         }
+        if (textPrizeName != null) textPrizeName.text = PrizeName(info);
+        if (namesPanel != null) namesPanel.sizeDelta = namesPanel.sizeDelta with { Y = Math.Min(limit, textNames.Count) * 84f + 30f };
         buttonObtain.SetActive(LumoAppLuckyDrawActivityArchive.ObtainDate() != CreateCurrentDate());
     }
 
