@@ -1,5 +1,5 @@
 using PaintMaze.Engine;
-using PaintMaze.Game.Integration;
+using PaintMaze.Game.Sdk.Rewards;
 using PaintMaze.Game.Sdk;
 using PaintMaze.Game.Sdk.LuckyDraw;
 using PaintMaze.Game.Tests.Sdk;
@@ -14,7 +14,6 @@ public sealed class LuckyDrawFixture : IDisposable
 {
     public readonly LumoWorld lumo;
     public readonly LumoSystem system;
-    public readonly List<(int amount, bool isDouble, bool obtain)> rewardPopUps = [];
 
     public LuckyDrawFixture(string country = "us", string environment = "production", string? dataFolder = null, DateTime? now = null)
     {
@@ -24,9 +23,10 @@ public sealed class LuckyDrawFixture : IDisposable
         LumoAppEnvironment.language = country == "cn" ? "cn" : "en";
         LumoAppEnvironment.country = country;
         LumoAppEnvironment.environment = environment;
-        world.modules.Install([new LuckyDrawModule()]);
+        LumoAppEnvironment.isFake = false;
+        // The backend is unreachable: a claim fails at once, as a refused one does.
+        world.modules.Install([new RewardsModule(), new LuckyDrawModule()]);
         system = lumo.AddLumoSystem();
-        Hooks.CommonRewardController.OnShow = (amount, isDouble, obtain) => rewardPopUps.Add((amount, isDouble, obtain));
         world.Step(1f / 60f);
     }
 

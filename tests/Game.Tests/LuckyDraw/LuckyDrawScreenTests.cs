@@ -1,6 +1,7 @@
 using PaintMaze.Engine;
 using PaintMaze.Game.Sdk;
 using PaintMaze.Game.Sdk.LuckyDraw;
+using PaintMaze.Game.Sdk.Rewards;
 using K = PaintMaze.Game.Sdk.LuckyDraw.LuckyDrawTextKeys;
 
 namespace PaintMaze.Game.Tests.LuckyDraw;
@@ -202,7 +203,10 @@ public sealed class LuckyDrawScreenTests
                 Assert.True(f.Visible<LumoAppLuckyDrawActivityList>());
                 Assert.Equal((LuckyDrawEvents.AWARD_PAGE_SHOW, ""), f.Events[^1]);
                 f.Click("ObtainButton");
-                Assert.Equal([(200, true, true)], f.rewardPopUps);
+                // Claimed through the reward pop-up with its doubling video; closing it refreshes the balance.
+                Assert.Equal((200, true), (CommonRewardController.cashAmountLMC, CommonRewardController.isDouble));
+                Assert.Equal(nameof(PaintMaze.Game.Integration.LumoGameUtils.UpdateCashBalanceFromServer), CommonRewardController.balanceUpdatedCallback.Method.Name);
+                Assert.Contains(f.lumo.Messages, m => m.Contains("[CommonReward]"));
                 Assert.Equal((LuckyDrawEvents.CONSOLATION_TAKEN, ""), f.Events[^1]);
                 Assert.False(LumoAppLuckyDrawActivityList.instance!.buttonObtain.activeSelf);
                 f.Click("CloseButton");

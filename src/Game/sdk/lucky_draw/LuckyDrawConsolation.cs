@@ -1,5 +1,6 @@
 using PaintMaze.Engine;
 using PaintMaze.Game.Integration;
+using PaintMaze.Game.Sdk.Rewards;
 
 namespace PaintMaze.Game.Sdk.LuckyDraw;
 
@@ -21,7 +22,7 @@ public static class LuckyDrawConsolation
     /// <summary>Claims the amount through the common reward pop-up (doubling video offered); closing it refreshes the balance.</summary>
     public static void Pay(int amountLMC)
     {
-        Hooks.CommonRewardController.OnShow(amountLMC, true, true);
-        Hooks.CommonRewardController.SetBalanceUpdatedCallback(Hooks.LumoGameUtils.UpdateCashBalanceFromServer);
+        CommonRewardController.OnShow(amountLMC, true, true);
+        CommonRewardController.SetBalanceUpdatedCallback(LumoGameUtils.UpdateCashBalanceFromServer);
     }
 }
