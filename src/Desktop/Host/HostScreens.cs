@@ -51,12 +51,13 @@ public sealed class HostScreens(World world, bool unattended = false)
             return root;
         });
 
-    /// <summary>The bag at the given screen fractions (row from the top, column from the left); a tap calls <paramref name="onTap"/>.</summary>
+    /// <summary>The bag at the given screen fractions (row from the top, column from the left); a tap calls <paramref name="onTap"/>.
+    /// It hides itself while a game window covers the play area (<see cref="LuckyBagIcon"/>).</summary>
     public void ToggleLuckyBag(bool show, float rowPercent, float columnPercent, Action onTap) =>
         Toggle(ref luckyBag, show, () =>
         {
             var root = HostUi.Canvas(world, LuckyBagName);
-            HostUi.Button(world, root, "Bag", "Lucky bag", new Vector2(Math.Clamp(columnPercent, 0f, 1f), 1f - Math.Clamp(rowPercent, 0f, 1f)), new Vector2(230f, 110f), onTap);
+            LuckyBagIcon.Build(world, root, new Vector2(Math.Clamp(columnPercent, 0f, 1f), 1f - Math.Clamp(rowPercent, 0f, 1f)), onTap);
             return root;
         });
 

@@ -140,4 +140,42 @@ public sealed class DesktopHostTests
         w.world.Find(HostScreens.InterstitialName)!.GetComponentInChildren<Button>()!.onClick.Invoke();
         Assert.True(w.RunUntil(() => names.All(n => w.world.Find(n) == null)));
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1600)]
+    public void The_lucky_bag_is_a_small_icon_of_one_size_that_steps_aside_while_a_game_window_covers_the_play_area(int width, int height)
+    {
+        using var w = new HostWorld();
+        w.world.screenWidth = width;
+        w.world.screenHeight = height;
+        LumoAppInteraction.GameToggleLuckyBag(1, 0.8f, 0.75f);
+        Assert.True(w.RunUntil(() => w.world.Find(HostScreens.LuckyBagName) != null));
+        var icon = w.world.Find(HostScreens.LuckyBagName)!.GetComponent<LuckyBagIcon>()!;
+        var column = w.world.ui.column;
+        var pixelsPerUnit = column.width / 1080f;
+        var box = icon.button.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(LuckyBagIcon.Size.X * pixelsPerUnit, box.width, 1);
+        Assert.Equal(LuckyBagIcon.Size.Y * pixelsPerUnit, box.height, 1);
+        Assert.Equal(column.x + 0.75f * column.width, box.center.X, 1);
+        Assert.Equal(0.2f * height, box.center.Y, 1);
+        Assert.Same(icon.button.GetComponent<Image>(), w.world.ui.Raycast(box.center));
+
+        var store = w.world.CreateObject("Store");
+        store.AddComponent<Canvas>().sortingOrder = 5;
+        store.AddComponent<CanvasScaler>();
+        var backdrop = w.world.CreateObject("Backdrop", store);
+        backdrop.AddComponent<RectTransform>().FillParent();
+        backdrop.AddComponent<Image>();
+        w.world.Step(1f / 60f);
+        Assert.False(icon.visible);
+        Assert.DoesNotContain(w.world.ui.CollectDrawables(), i => i.canvas.gameObject == icon.gameObject);
+        Assert.Same(backdrop.GetComponent<Image>(), w.world.ui.Raycast(box.center));
+
+        store.Destroy();
+        w.world.Step(1f / 60f);
+        w.world.Step(1f / 60f);
+        Assert.True(icon.visible);
+    }
 }
