@@ -24,9 +24,6 @@ public static class Program
         }
         if (options.bench) return GridBenchmark.Run(options);
         var app = new DesktopApp(options);
-        Game.Screens.GameScene.GameScene.showDevPanel = options.dev;
-        Game.Integration.GameScenes.RegisterGameScene(Game.Screens.GameScene.GameScene.Build);
-        Game.Screens.GameScene.GameScene.autoplayLevels = options.autoplay;
         // An autoplay run ends 0.6 s of game time after the bot's last win, so its last frame shows the level-complete screen;
         // a bot that gave up ends it at once.
         double? lastWin = null;

@@ -41,6 +41,9 @@ public sealed class DesktopHostModule : IDesktopModule
             app.world.ads = new HostRewardedVideoAds();
         }
         GameScenes.showDeveloperPanel = app.options.dev;
+        Game.Screens.GameScene.GameScene.showDevPanel = app.options.dev;
+        Game.Screens.GameScene.GameScene.autoplayLevels = app.options.autoplay;
+        GameScenes.RegisterGameScene(Game.Screens.GameScene.GameScene.Build);
         GameScenes.Register(app.world);
     }
 

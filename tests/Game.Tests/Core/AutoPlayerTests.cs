@@ -16,7 +16,6 @@ public sealed class AutoPlayerTests : IDisposable
     public void Dispose()
     {
         Log.EntryLogged -= log.Add;
-        GameScene.autoplayLevels = null;
         Directory.Delete(dataFolder, recursive: true);
     }
 
@@ -79,8 +78,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void Drags_swallowed_by_a_panel_over_the_play_area_are_tried_again_and_the_levels_still_finish()
     {
-        GameScene.autoplayLevels = 2;
-        using var f = new GameSceneFixture(Corner("UL"), Corridor());
+        using var f = new GameSceneFixture(new RollerLevelDatabase([Corner("UL"), Corridor()]), autoplay: 2);
         var bot = GameScene.autoPlayer!;
         var cover = Cover.Over(f.world);
 
@@ -104,8 +102,7 @@ public sealed class AutoPlayerTests : IDisposable
     [InlineData("UR")]
     public void A_level_whose_plan_cannot_finish_it_is_skipped_and_not_counted(string plan)
     {
-        GameScene.autoplayLevels = 1;
-        using var f = new GameSceneFixture(Corner(plan), Corridor());
+        using var f = new GameSceneFixture(new RollerLevelDatabase([Corner(plan), Corridor()]), autoplay: 1);
         var bot = GameScene.autoPlayer!;
 
         Assert.True(f.world.RunUntil(() => bot.IsDone, 2000, GameSceneFixture.Frame));
@@ -117,8 +114,7 @@ public sealed class AutoPlayerTests : IDisposable
     [Fact]
     public void A_run_without_a_win_for_a_minute_gives_up_says_so_and_stops_dragging()
     {
-        GameScene.autoplayLevels = 1;
-        using var f = new GameSceneFixture(Corridor());
+        using var f = new GameSceneFixture(new RollerLevelDatabase([Corridor()]), autoplay: 1);
         var bot = GameScene.autoPlayer!;
         var cover = Cover.Over(f.world);
 

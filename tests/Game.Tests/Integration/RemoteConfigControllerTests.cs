@@ -14,6 +14,8 @@ public sealed class RemoteConfigControllerTests
         w.host.remoteValues["remote_show_mrec"] = "many";
         _ = new RemoteConfigController();
         Assert.Equal(RemoteConfigController.Keys.Select(k => k.key), w.host.Calls.Select(c => (string)c.args[0]!));
+        Assert.Equal(60, RemoteConfigController.remote_interstitial_ad_interval);
+        w.world.Step(1f / 60f);
         Assert.Equal((45, 0, 1, 0), (RemoteConfigController.remote_interstitial_ad_interval, RemoteConfigController.remote_kito_show_banner,
             RemoteConfigController.remote_show_mrec, RemoteConfigController.remote_speed_up_withdrawal));
         Assert.Equal(6, w.Messages.Count(m => m.StartsWith("远程配置 ")));

@@ -43,7 +43,7 @@ internal sealed class GameSceneFixture : IDisposable
     private readonly List<Action> restore = [];
 
     public GameSceneFixture(RollerLevelDatabase database, int screenWidth = 1080, int screenHeight = 1920,
-        bool devPanel = false, bool review = false, IReadOnlyDictionary<string, string>? stored = null)
+        bool devPanel = false, bool review = false, IReadOnlyDictionary<string, string>? stored = null, int? autoplay = null)
     {
         world = new World(new WorldOptions { seed = 5, ads = ads, screenWidth = screenWidth, screenHeight = screenHeight });
         foreach (var (key, text) in stored ?? new Dictionary<string, string>())
@@ -51,8 +51,9 @@ internal sealed class GameSceneFixture : IDisposable
             world.prefs.SetString(key, text);
         }
 
-        Replace(() => LumoAppEnvironment.isFake, v => LumoAppEnvironment.isFake = v, review);
-        Replace(() => GameScene.showDevPanel, v => GameScene.showDevPanel = v, devPanel);
+        LumoAppEnvironment.isFake = review;
+        GameScene.showDevPanel = devPanel;
+        GameScene.autoplayLevels = autoplay;
         Replace(() => Hooks.LumoGameUtils.GetLevelPlaying, v => Hooks.LumoGameUtils.GetLevelPlaying = v, Hooks.LumoGameUtils.GetLevelPlaying);
         Replace(() => LevelCompleteHooks.BoxRewardController.OnShow, v => LevelCompleteHooks.BoxRewardController.OnShow = v,
             (level, newb) => calls.Add($"BoxReward({level}, {newb})"));

@@ -11,8 +11,8 @@ public sealed class ExceptionHandlerTests
         using var server = new LocalHttpServer();
         using var w = new LumoWorld();
         LumoSettings.Current = new LumoSettings { FEISHU_WEBHOOK_URL = server.BaseAddress + "hook", BASIC_AUTH_PASSWORD_DEBUG = "cred-secret-5" };
-        LumoAppEnvironment.token = "tok-secret-5";
-        LumoAppEnvironment.macKey = "mac-secret-5";
+        PlayerSession.Current.SetToken("tok-secret-5");
+        PlayerSession.Current.SetMacKey("mac-secret-5");
         w.world.CreateObject(nameof(ExceptionHandler)).AddComponent<ExceptionHandler>();
         w.world.Step(0.016f);
         Assert.Contains("ExceptionHandler enabled", w.Messages);

@@ -83,8 +83,8 @@ public sealed class LumoAppApiTests
         using var server = new LocalHttpServer { replyBody = "{\"balance\":5}" };
         using var w = new LumoWorld();
         LumoSettings.Current.UseEmbedded(server.BaseAddress, "debug_userx", "pass_word", "prod-user", "prod-pass");
-        LumoAppEnvironment.token = name == "login" ? "" : "tok123";
-        LumoAppEnvironment.macKey = "key456";
+        PlayerSession.Current.SetToken(name == "login" ? "" : "tok123");
+        PlayerSession.Current.SetMacKey("key456");
         LumoAppEnvironment.country = "us";
 
         var response = await operation();
@@ -119,7 +119,7 @@ public sealed class LumoAppApiTests
 
         LumoSettings.Current = new LumoSettings();
         LumoSettings.Current.UseEmbedded("http://127.0.0.1:1/", "u", "p", "u", "p");
-        LumoAppEnvironment.token = "tok-secret-2";
+        PlayerSession.Current.SetToken("tok-secret-2");
         var failed = await LumoAppApi.GetCashBalance();
         Assert.True(failed.isEmpty);
         Assert.DoesNotContain(w.Messages, m => m.Contains("tok-secret-2"));

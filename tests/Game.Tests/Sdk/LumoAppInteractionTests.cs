@@ -72,16 +72,19 @@ public sealed class LumoAppInteractionTests
     [InlineData("-32768", short.MinValue)]
     [InlineData(" 7 ", (short)7)]
     [InlineData(null, (short)0)]
-    public void A_remote_value_arrives_as_a_boxed_short_on_the_host_thread(string? reply, short expected)
+    public void A_remote_value_is_asked_on_the_host_thread_and_arrives_as_a_boxed_short_on_the_main_loop(string? reply, short expected)
     {
         using var w = new LumoWorld();
         w.host.remoteValues["remote_show_mrec"] = reply;
         object? got = null;
         var thread = -1;
         LumoAppInteraction.GetRemoteConfig("remote_show_mrec", r => { got = r; thread = Environment.CurrentManagedThreadId; });
+        Assert.Null(got);
+        Assert.NotEmpty(w.host.hostThreadIds);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, w.host.hostThreadIds);
+        w.world.Step(1f / 60f);
         Assert.Equal(expected, Assert.IsType<short>(got));
-        Assert.Contains(thread, w.host.hostThreadIds);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
         Assert.Equal(["gameObtainRemoteConfig"], w.host.Methods);
         Assert.Equal(["remote_show_mrec"], w.host.Calls[0].args);
     }

@@ -19,12 +19,6 @@ public sealed class LumoWorld : IDisposable
     public LumoWorld(bool attached = true, string? dataFolder = null, string? assetsFolder = null)
     {
         host = new RecordingHost(attached);
-        LumoAppEnvironment.ResetToInitial();
-        LumoSettings.Current = new LumoSettings();
-        LanguageController.ResetCache();
-        RemoteConfigController.ResetToDefaults();
-        Loading.ResetStatics();
-        LumoController.lastInterDateTime = null;
         Hooks.ResetToNoOps();
         world = new World(new WorldOptions
         {
@@ -61,7 +55,5 @@ public sealed class LumoWorld : IDisposable
     {
         Log.EntryLogged -= sink;
         world.Dispose();
-        LumoAppInteraction.JavaObject = null;
-        LumoSettings.Current = new LumoSettings();
     }
 }

@@ -38,8 +38,11 @@ public static class GameSettingsPrefs
         (MUSIC, 1f),
     ];
 
-    private static Dictionary<string, object>? table;
-    private static Preferences? source;
+    // The values read from the world's preferences, once per world.
+    private sealed class Cache
+    {
+        public Dictionary<string, object>? table;
+    }
 
     public static T Get<T>(string key)
     {
@@ -75,7 +78,7 @@ public static class GameSettingsPrefs
         }
 
         values[key] = value;
-        source!.SetString(KEY_PREFIX + key, Format(value));
+        World.Current.prefs.SetString(KEY_PREFIX + key, Format(value));
     }
 
     /// <summary>The stored text form of a value: decimal numbers in invariant culture, booleans "True"/"False".</summary>
@@ -89,20 +92,20 @@ public static class GameSettingsPrefs
 
     private static Dictionary<string, object> Table()
     {
-        var prefs = World.Current.prefs;
-        if (table != null && ReferenceEquals(source, prefs))
+        var cache = PerWorld<Cache>.Value;
+        if (cache.table != null)
         {
-            return table;
+            return cache.table;
         }
 
+        var prefs = World.Current.prefs;
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var (key, fallback) in Defaults)
         {
             values[key] = Read(prefs, key, fallback);
         }
 
-        source = prefs;
-        table = values;
+        cache.table = values;
         return values;
     }
 

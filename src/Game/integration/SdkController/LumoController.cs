@@ -14,7 +14,12 @@ public sealed class LumoController : Component
     public const string RATE30 = "Rate30";
 
     /// <summary>When the last interstitial request was passed on (local time); empty at process start.</summary>
-    public static DateTime? lastInterDateTime;
+    public static DateTime? lastInterDateTime { get => PerWorld<State>.Value.lastInterDateTime; set => PerWorld<State>.Value.lastInterDateTime = value; }
+
+    private sealed class State
+    {
+        public DateTime? lastInterDateTime;
+    }
 
     private static World World => World.Current;
 

@@ -11,13 +11,19 @@ public static class GameScenes
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    private static Action<World>? gameScene;
+    private sealed class State
+    {
+        public Action<World>? gameScene;
+        public bool showDeveloperPanel;
+    }
+
+    private static State S => PerWorld<State>.Value;
 
     /// <summary>Shows the developer panel (rewarded video and interstitial buttons) over both scenes.</summary>
-    public static bool showDeveloperPanel;
+    public static bool showDeveloperPanel { get => S.showDeveloperPanel; set => S.showDeveloperPanel = value; }
 
-    /// <summary>Sets the builder of the game scene; the latest registration wins.</summary>
-    public static void RegisterGameScene(Action<World> build) => gameScene = build;
+    /// <summary>Sets the current world's builder of the game scene; the latest registration wins.</summary>
+    public static void RegisterGameScene(Action<World> build) => S.gameScene = build;
 
     /// <summary>
     /// Installs the game's modules (unless some already are), then registers both scenes with the
@@ -27,6 +33,6 @@ public static class GameScenes
     {
         if (world.modules.All.Count == 0) GameModules.Install(world);
         world.scenes.Register(LoadingSceneIndex, LoadingScene.Build);
-        world.scenes.Register(GameSceneIndex, w => (gameScene ?? PlaceholderGameScene.Build)(w));
+        world.scenes.Register(GameSceneIndex, w => (w.state.Get<State>().gameScene ?? PlaceholderGameScene.Build)(w));
     }
 }

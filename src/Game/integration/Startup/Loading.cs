@@ -20,10 +20,18 @@ public sealed class Loading : Component
     public const float LuckyBagRowPercent = 0.8f;
     public const float LuckyBagColumnPercent = 0.75f;
 
+    private sealed class State
+    {
+        public bool isFirstLogin;
+        public bool loaded;
+    }
+
+    private static State S => PerWorld<State>.Value;
+
     /// <summary>No start date was ever stored on this device.</summary>
-    public static bool isFirstLogin;
+    public static bool isFirstLogin { get => S.isFirstLogin; set => S.isFirstLogin = value; }
     /// <summary>The game scene has been requested.</summary>
-    public static bool _loaded;
+    public static bool _loaded { get => S.loaded; set => S.loaded = value; }
 
     protected override void Awake() => CheckLoginDateAbout();
 
@@ -89,12 +97,5 @@ public sealed class Loading : Component
         _loaded = true;
         world.scenes.LoadSceneAsync(GameScenes.GameSceneIndex);
         LumoSystem.instance._onUserInfoUpdated = LaterUserInfo;
-    }
-
-    /// <summary>The statics of process start (tests).</summary>
-    internal static void ResetStatics()
-    {
-        isFirstLogin = false;
-        _loaded = false;
     }
 }

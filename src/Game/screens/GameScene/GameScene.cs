@@ -19,14 +19,23 @@ namespace PaintMaze.Game.Screens.GameScene;
 /// </summary>
 public static class GameScene
 {
+    private sealed class State
+    {
+        public bool showDevPanel;
+        public int? autoplayLevels;
+        public AutoPlayer? autoPlayer;
+    }
+
+    private static State S => PerWorld<State>.Value;
+
     /// <summary>Shows the HUD's developer row (level jumps); set by the desktop's --dev.</summary>
-    public static bool showDevPanel;
+    public static bool showDevPanel { get => S.showDevPanel; set => S.showDevPanel = value; }
 
     /// <summary>When set, a bot plays this many levels through the real input path (the desktop's --autoplay).</summary>
-    public static int? autoplayLevels;
+    public static int? autoplayLevels { get => S.autoplayLevels; set => S.autoplayLevels = value; }
 
     /// <summary>The bot of the game scene built last, if <see cref="autoplayLevels"/> asked for one.</summary>
-    public static AutoPlayer? autoPlayer { get; private set; }
+    public static AutoPlayer? autoPlayer { get => S.autoPlayer; private set => S.autoPlayer = value; }
 
     /// <summary>
     /// The camera's angle below the horizon. Framing aims a little short of the grid's middle;

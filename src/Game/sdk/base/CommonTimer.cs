@@ -7,7 +7,12 @@ namespace PaintMaze.Game.Sdk;
 public static class CommonTimer
 {
     /// <summary>The component that ran the last scheduled task.</summary>
-    public static Component? behaviour { get; private set; }
+    public static Component? behaviour { get => PerWorld<Last>.Value.behaviour; private set => PerWorld<Last>.Value.behaviour = value; }
+
+    private sealed class Last
+    {
+        public Component? behaviour;
+    }
 
     /// <summary>Runs <paramref name="task"/> after <paramref name="delay"/> seconds of game time; a delay of 0 runs it on the next frame.</summary>
     public static void Schedule(Component component, float delay, Action task)

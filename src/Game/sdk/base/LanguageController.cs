@@ -19,7 +19,13 @@ public sealed class LanguageController : Component
         [LumoAppConstant.COUNTRY_CN] = "chinese",
     };
 
-    private static Dictionary<int, string>? _dic;
+    private sealed class Cache
+    {
+        public Dictionary<int, string>? dic;
+    }
+
+    // Read once per world, on first use.
+    private static Dictionary<int, string>? _dic { get => PerWorld<Cache>.Value.dic; set => PerWorld<Cache>.Value.dic = value; }
 
     public int stringNumber;
 
@@ -74,6 +80,4 @@ public sealed class LanguageController : Component
         }
     }
 
-    /// <summary>Forgets the loaded texts (tests; the game never reloads).</summary>
-    internal static void ResetCache() => _dic = null;
 }

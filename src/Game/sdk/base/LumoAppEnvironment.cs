@@ -7,43 +7,42 @@ namespace PaintMaze.Game.Sdk;
 /// <summary>
 /// Who the player is and where the game runs, as the host last said: review mode, region,
 /// backend environment, device identifiers, app version and channel, the login token and
-/// signing key, the backend package id and the UI language. Game-thread only.
+/// signing key (in the <see cref="PlayerSession"/>), the backend package id and the UI language.
+/// Held per world; game-thread only.
 /// </summary>
 public static class LumoAppEnvironment
 {
-    public static bool isFake;
-    public static bool isOversea;
-    public static string country = "";
-    public static string environment = "";
-    public static string deviceId = "";
-    public static string shumeiDeviceId = "";
-    public static string appVersion = "";
-    public static string appChannel = "";
-    /// <summary>Secret: never logged.</summary>
-    public static string token = "";
-    /// <summary>Secret: never logged.</summary>
-    public static string macKey = "";
-    public static string packageId = "";
-    public static string language = "";
-
-    static LumoAppEnvironment() => ResetToInitial();
-
-    /// <summary>The values before any user info arrived (process start; tests).</summary>
-    internal static void ResetToInitial()
+    // The values before any user info arrived: each world starts with them.
+    private sealed class State
     {
-        isFake = true;
-        isOversea = true;
-        country = LumoAppConstant.COUNTRY_CN;
-        environment = LumoAppConstant.ENVIRONMENT_DEBUG;
-        deviceId = NewUuidText();
-        shumeiDeviceId = NewUuidText();
-        appVersion = LumoAppConstant.DEFAULT_APP_VERSION;
-        appChannel = LumoAppConstant.APP_CHANNEL_GOOGLE_PLAY_SUNNY_QX;
-        token = "";
-        macKey = "";
-        packageId = LumoAppConstant.PACKAGE_ID_SUNNY_QX;
-        language = LumoAppConstant.LANGUAGE_CN;
+        public bool isFake = true;
+        public bool isOversea = true;
+        public string country = LumoAppConstant.COUNTRY_CN;
+        public string environment = LumoAppConstant.ENVIRONMENT_DEBUG;
+        public string deviceId = NewUuidText();
+        public string shumeiDeviceId = NewUuidText();
+        public string appVersion = LumoAppConstant.DEFAULT_APP_VERSION;
+        public string appChannel = LumoAppConstant.APP_CHANNEL_GOOGLE_PLAY_SUNNY_QX;
+        public string packageId = LumoAppConstant.PACKAGE_ID_SUNNY_QX;
+        public string language = LumoAppConstant.LANGUAGE_CN;
     }
+
+    private static State S => PerWorld<State>.Value;
+
+    public static bool isFake { get => S.isFake; set => S.isFake = value; }
+    public static bool isOversea { get => S.isOversea; set => S.isOversea = value; }
+    public static string country { get => S.country; set => S.country = value; }
+    public static string environment { get => S.environment; set => S.environment = value; }
+    public static string deviceId { get => S.deviceId; set => S.deviceId = value; }
+    public static string shumeiDeviceId { get => S.shumeiDeviceId; set => S.shumeiDeviceId = value; }
+    public static string appVersion { get => S.appVersion; set => S.appVersion = value; }
+    public static string appChannel { get => S.appChannel; set => S.appChannel = value; }
+    /// <summary>Secret: never logged. Held by the <see cref="PlayerSession"/>.</summary>
+    public static string token => PlayerSession.Current.token;
+    /// <summary>Secret: never logged. Held by the <see cref="PlayerSession"/>.</summary>
+    public static string macKey => PlayerSession.Current.macKey;
+    public static string packageId { get => S.packageId; set => S.packageId = value; }
+    public static string language { get => S.language; set => S.language = value; }
 
     /// <summary>The current token and key, so logs and reports can be scrubbed of them.</summary>
     public static IEnumerable<string> Secrets => [token, macKey];
@@ -75,9 +74,9 @@ public static class LumoAppEnvironment
         if (!TryReadString(env, "appChannel", LumoAppConstant.APP_CHANNEL_GOOGLE_PLAY_SUNNY_QX, out var channel)) return Fail("appChannel");
         appChannel = channel!;
         if (!TryReadString(env, "token", "", out var tokenText)) return Fail("token");
-        token = tokenText!;
+        PlayerSession.Current.SetToken(tokenText!);
         if (!TryReadString(env, "mac", "", out var mac)) return Fail("mac");
-        macKey = mac!;
+        PlayerSession.Current.SetMacKey(mac!);
         if (!TryReadString(env, "packageId", LumoAppConstant.PACKAGE_ID_SUNNY_QX, out var package)) return Fail("packageId");
         packageId = package!;
 

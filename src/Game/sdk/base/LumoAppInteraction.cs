@@ -14,7 +14,12 @@ public delegate void RemoteConfigCallback(object result);
 public static class LumoAppInteraction
 {
     /// <summary>The host the bridge talks to: the one of the world carrying <see cref="LumoSystem"/>, else the current world's.</summary>
-    public static IHostTransport? JavaObject { get; set; }
+    public static IHostTransport? JavaObject { get => PerWorld<Bridge>.Value.javaObject; set => PerWorld<Bridge>.Value.javaObject = value; }
+
+    private sealed class Bridge
+    {
+        public IHostTransport? javaObject;
+    }
 
     public static IHostTransport GetAndroidJavaObject() => JavaObject ??= World.Current.host;
 
@@ -54,9 +59,9 @@ public static class LumoAppInteraction
 
     /// <summary>
     /// Asks the host for one remote value on its thread and hands the callback a boxed 16-bit
-    /// integer there (no answer gives 0). An answer that is not a decimal 16-bit integer is
-    /// reported and not delivered, so the caller keeps its default. Without a host the callback
-    /// gets a boxed 32-bit 0 at once.
+    /// integer on the main loop (no answer gives 0), so the game's state is only ever written
+    /// there. An answer that is not a decimal 16-bit integer is reported and not delivered, so
+    /// the caller keeps its default. Without a host the callback gets a boxed 32-bit 0 at once.
     /// </summary>
     public static void GetRemoteConfig(string key, RemoteConfigCallback callback)
     {
@@ -66,10 +71,11 @@ public static class LumoAppInteraction
             callback(0);
             return;
         }
+        var mainLoop = World.Current.mainLoop;
         host.RunOnHostThread(() =>
         {
             var text = host.CallForString("gameObtainRemoteConfig", key);
-            if (ParseRemoteValue(text) is { } value) callback(value);
+            if (ParseRemoteValue(text) is { } value) mainLoop.Post(() => callback(value));
             else Log.Warning($"remote value of {key} is not a 16-bit integer, default kept: '{Shorten(text!)}'");
         });
     }

@@ -18,7 +18,13 @@ public sealed class LumoSettings
     public const string EnvironmentPrefix = "PAINTMAZE_";
     public const string Embedded = "embedded";
 
-    public static LumoSettings Current { get; set; } = new();
+    /// <summary>The settings of the current world (defaults until the shell loads them).</summary>
+    public static LumoSettings Current { get => PerWorld<Holder>.Value.settings; set => PerWorld<Holder>.Value.settings = value; }
+
+    private sealed class Holder
+    {
+        public LumoSettings settings = new();
+    }
 
     public string BASE_API_PRODUCTION { get; set; } = Embedded;
     public string BASE_API_STAGING { get; set; } = Embedded;

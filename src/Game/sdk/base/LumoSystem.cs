@@ -71,8 +71,8 @@ public sealed class LumoSystem : Component
                 Log.Warning("设备登录失败，SDK初始化中止");
                 return;
             }
-            LumoAppEnvironment.token = newToken;
-            LumoAppEnvironment.macKey = newKey;
+            PlayerSession.Current.SetToken(newToken);
+            PlayerSession.Current.SetMacKey(newKey);
         }
         LumoAppInteraction.GameInitCompleted();
     }
