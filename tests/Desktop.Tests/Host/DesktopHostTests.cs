@@ -70,21 +70,19 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void Remote_values_come_from_the_host_settings_on_the_host_thread()
+    public void Remote_values_come_from_the_host_settings_on_the_host_thread_and_are_handed_over_on_the_main_loop()
     {
         using var w = new HostWorld(s => { s.SetRemote("remote_interstitial_ad_interval=30"); s.SetRemote("remote_kito_show_banner", "0"); });
         var threads = new HashSet<int>();
         var values = new Dictionary<string, int>();
         foreach (var (key, _) in HostSettings.RemoteDefaults)
-            LumoAppInteraction.GetRemoteConfig(key, r => { lock (values) { values[key] = Convert.ToInt32(r); threads.Add(Environment.CurrentManagedThreadId); } });
+            LumoAppInteraction.GetRemoteConfig(key, r => { values[key] = Convert.ToInt32(r); threads.Add(Environment.CurrentManagedThreadId); });
         w.DrainHostThread();
-        lock (values)
-        {
-            Assert.Equal(7, values.Count);
-            Assert.Equal((30, 0, 1, 0), (values["remote_interstitial_ad_interval"], values["remote_kito_show_banner"], values["remote_show_mrec"], values["remote_game_interstitial_until_level"]));
-            Assert.DoesNotContain(Environment.CurrentManagedThreadId, threads);
-            Assert.Single(threads);
-        }
+        Assert.Empty(values);
+        w.world.Step(1f / 60f);
+        Assert.Equal(7, values.Count);
+        Assert.Equal((30, 0, 1, 0), (values["remote_interstitial_ad_interval"], values["remote_kito_show_banner"], values["remote_show_mrec"], values["remote_game_interstitial_until_level"]));
+        Assert.Equal([Environment.CurrentManagedThreadId], threads);
     }
 
     [Fact]

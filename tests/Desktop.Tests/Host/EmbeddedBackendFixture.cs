@@ -11,7 +11,7 @@ public sealed class EmbeddedBackendFixture : IAsyncLifetime
 
     public async Task InitializeAsync() => backend = await EmbeddedBackend.StartAsync(dataFolder);
 
-    /// <summary>Client settings pointing at this backend (call at the start of each test: other tests replace them).</summary>
+    /// <summary>Client settings of the current world pointing at this backend (call once the test has built its world).</summary>
     public void UseIt()
     {
         LumoSettings.Current = new LumoSettings();

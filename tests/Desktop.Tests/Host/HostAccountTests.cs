@@ -9,8 +9,8 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
     [Fact]
     public async Task Ready_game_gets_the_whole_environment_after_the_host_logs_the_device_in()
     {
-        backend.UseIt();
         using var w = new HostWorld(s => { s.country = "in"; s.env = "debug"; });
+        backend.UseIt();
         var delivered = 0;
         w.lumo._onUserInfoUpdated = () => delivered++;
         LumoAppInteraction.GameInitCompleted();
@@ -34,8 +34,8 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
     [InlineData(false, false, "us", "en")]
     public void Review_mode_and_a_domestic_player_are_reported_as_set_up(bool review, bool domestic, string country, string language)
     {
-        backend.UseIt();
         using var w = new HostWorld(s => { s.review = review; s.domestic = domestic; });
+        backend.UseIt();
         var delivered = false;
         w.lumo._onUserInfoUpdated = () => delivered = true;
         LumoAppInteraction.GameInitCompleted();
@@ -46,9 +46,9 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
     [Fact]
     public void An_unreachable_backend_is_said_on_screen_and_retried_until_it_answers()
     {
+        using var w = new HostWorld();
         LumoSettings.Current = new LumoSettings();
         LumoSettings.Current.UseEmbedded("http://127.0.0.1:1/", "u", "p", "u", "p");
-        using var w = new HostWorld();
         var attempts = 0;
         w.host.account.delay = (_, _) =>
         {
@@ -68,8 +68,8 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
     [Fact]
     public void A_lucky_bag_tap_credits_cash_and_asks_the_game_to_show_it()
     {
-        backend.UseIt();
         using var w = new HostWorld();
+        backend.UseIt();
         var delivered = false;
         w.lumo._onUserInfoUpdated = () => delivered = true;
         (int amount, string? format)? shown = null;

@@ -11,8 +11,8 @@ public sealed class StartupFlowTests(EmbeddedBackendFixture backend) : IClassFix
     [Fact]
     public void The_game_starts_in_the_loading_scene_logs_in_through_the_host_and_enters_the_game_scene()
     {
-        backend.UseIt();
         using var w = new HostWorld(s => s.country = "us");
+        backend.UseIt();
         var gameScenes = 0;
         GameScenes.RegisterGameScene(_ => gameScenes++);
         GameScenes.Register(w.world);
