@@ -50,6 +50,5 @@ public sealed class RewardsWorld : IDisposable
     public void Dispose()
     {
         lumo.Dispose();
-        LumoAppEnvironment.ResetToInitial();
     }
 }
