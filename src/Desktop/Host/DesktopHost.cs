@@ -19,6 +19,9 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     private readonly HostSettings settings;
     private readonly World world;
     private readonly HostScreens screens;
+    private readonly HostTexts texts;
+    // Main loop only: what the template kit's next video is for (it asks under one channel for all of them).
+    private RewardedVideoPurpose? kitVideo;
     private readonly HostBackend backend;
     private readonly CancellationTokenSource stopping = new();
     private Task<HostBackend.Login>? loggingIn;
@@ -27,7 +30,8 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     {
         this.settings = settings;
         this.world = world;
-        screens = new HostScreens(world, settings.unattended);
+        texts = new HostTexts(world, settings.reportedCountry);
+        screens = new HostScreens(world, texts, settings.unattended);
         Func<DateTimeOffset> clock = () => world.systemClock.UtcNow;
         backend = new HostBackend(settings.env, settings.reportedCountry, clock);
         account = new HostAccount(settings, dataFolder, backend);
@@ -42,8 +46,8 @@ public sealed class DesktopHost : IHostMethods, IDisposable
         switch (method)
         {
             case "gameInitCompleted": _ = DeliverUserInfoAsync(); return null;
-            case "gameShowRewardVideoAd": ShowRewardedVideo(Channel(args)); return null;
-            case "gameShowInterstitialAd": OnMainLoop(() => screens.ShowInterstitial(Channel(args))); return null;
+            case "gameShowRewardVideoAd": ShowRewardedVideo(AdRequested(method, args)); return null;
+            case "gameShowInterstitialAd": { var channel = AdRequested(method, args); OnMainLoop(() => screens.ShowInterstitial(channel)); return null; }
             case "gameToggleBanner": { var (show, channel) = Toggle(args); OnMainLoop(() => screens.ToggleBanner(show, channel)); return null; }
             case "gameToggleMrec": { var (show, channel) = Toggle(args); OnMainLoop(() => screens.ToggleMrec(show, channel)); return null; }
             case "gameToggleLuckyBag": ToggleLuckyBag(Json(args)); return null;
@@ -69,9 +73,37 @@ public sealed class DesktopHost : IHostMethods, IDisposable
         Answer(nameof(LumoSystem.NativeSetUserInfo), account.UserInfoJson(login));
     }
 
+    // Every ad request is in the events file with its channel; the player sees what the ad is for.
+    private string? AdRequested(string method, object?[] args)
+    {
+        var channel = Channel(args);
+        events.Append(method, new JsonObject { ["channel"] = channel });
+        return channel;
+    }
+
+    /// <summary>Main loop: the next video under the template kit's channel is for <paramref name="purpose"/>.</summary>
+    public void ExpectKitVideo(RewardedVideoPurpose purpose) => kitVideo = purpose;
+
     private void ShowRewardedVideo(string? channel) =>
-        OnMainLoop(() => RewardedVideoOverlay.Show(world, channel, settings.adSeconds, isSuccess =>
-            Answer(nameof(LumoSystem.NativeShowRewardVideoAd), LumoJson.Write(new JsonObject { ["isSuccess"] = isSuccess, ["channel"] = channel }))));
+        OnMainLoop(() =>
+        {
+            var purpose = VideoPurpose(channel);
+            RewardedVideoOverlay.Show(world, texts, purpose, settings.adSeconds, isSuccess =>
+                Answer(nameof(LumoSystem.NativeShowRewardVideoAd), LumoJson.Write(new JsonObject { ["isSuccess"] = isSuccess, ["channel"] = channel })));
+        });
+
+    private string VideoPurpose(string? channel)
+    {
+        var kit = channel == HostRewardedVideoAds.Channel ? kitVideo : null;
+        kitVideo = null;
+        return kit switch
+        {
+            RewardedVideoPurpose.SkipLevel => texts.Get(HostTexts.VideoSkipLevel, "Watch a video to skip the level"),
+            RewardedVideoPurpose.Coins => texts.Get(HostTexts.VideoCoins, "Watch a video for free coins"),
+            RewardedVideoPurpose.ExtraKeys => texts.Get(HostTexts.VideoKeys, "Watch a video for more keys"),
+            _ => texts.Get(HostTexts.VideoPurpose(channel), "Watch a video to get a reward"),
+        };
+    }
 
     private void ToggleLuckyBag(JsonObject? json)
     {
@@ -89,7 +121,7 @@ public sealed class DesktopHost : IHostMethods, IDisposable
         var amount = LuckyBagCashHundredths * (settings.reportedCountry == LumoAppConstant.COUNTRY_IN ? 10 : 200);
         if (await backend.CreditCashAsync(account.identity, login, amount).ConfigureAwait(false) is not { } granted)
         {
-            OnMainLoop(() => ToastController.OnShow("The lucky bag is empty, try later"));
+            OnMainLoop(() => ToastController.OnShow(texts.Get(HostTexts.LuckyBagEmpty, "The lucky bag is empty, try later")));
             return;
         }
         OnMainLoop(() => Answer(nameof(LumoSystem.NativeShowRewardWindow), LumoJson.Write(new JsonObject
@@ -102,19 +134,20 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     private void OpenPage(string page)
     {
         events.Append("gameOpenAppPage", new JsonObject { ["page"] = page });
-        var title = Enum.TryParse<APP_PAGE_TYPE>(page, ignoreCase: true, out var type)
-            ? CultureInfo.InvariantCulture.TextInfo.ToTitleCase(type.ToString().Replace('_', ' ').ToLowerInvariant())
-            : page;
-        var body = type switch
-        {
-            APP_PAGE_TYPE.RATE_APP => "Enjoying Paint Maze?\n★ ★ ★ ★ ★",
-            APP_PAGE_TYPE.BONUS_CASH => "Balance: …",
-            _ => "Coming soon",
-        };
+        var known = Enum.TryParse<APP_PAGE_TYPE>(page, ignoreCase: true, out var type) && Enum.IsDefined(type);
         OnMainLoop(() =>
         {
+            var title = known
+                ? texts.Get(HostTexts.FirstPageTitle + (int)type, CultureInfo.InvariantCulture.TextInfo.ToTitleCase(type.ToString().Replace('_', ' ').ToLowerInvariant()))
+                : page;
+            var body = known ? type switch
+            {
+                APP_PAGE_TYPE.RATE_APP => texts.Get(HostTexts.RateApp, "Enjoying Paint Maze?") + "\n★ ★ ★ ★ ★",
+                APP_PAGE_TYPE.BONUS_CASH => texts.Format(HostTexts.Balance, "Balance {0}", "…"),
+                _ => texts.Get(HostTexts.ComingSoon, "Coming soon"),
+            } : texts.Get(HostTexts.ComingSoon, "Coming soon");
             var text = screens.OpenPage(title, body);
-            if (type == APP_PAGE_TYPE.BONUS_CASH && account.login is { } login)
+            if (known && type == APP_PAGE_TYPE.BONUS_CASH && account.login is { } login)
                 world.host.RunOnHostThread(() => _ = ShowBalanceAsync(text, login));
         });
     }
@@ -122,7 +155,9 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     private async Task ShowBalanceAsync(Engine.Text text, HostBackend.Login login)
     {
         var balance = await backend.BalanceAsync(account.identity, login).ConfigureAwait(false);
-        OnMainLoop(() => text.text = balance is { } b ? "Balance: " + LumoAppCurrency.FormatLMCAmount(b) : "Balance unavailable");
+        OnMainLoop(() => text.text = balance is { } b
+            ? texts.Format(HostTexts.Balance, "Balance {0}", LumoAppCurrency.FormatLMCAmount(b))
+            : texts.Get(HostTexts.BalanceUnavailable, "Balance unavailable"));
     }
 
     private void Answer(string method, string payload) => world.hostMessages.Post(LumoSystem.ObjectName, method, payload);

@@ -38,7 +38,7 @@ public sealed class DesktopHostModule : IDesktopModule
             host = new DesktopHost(settings, dataDir, app.world);
             transport = new HostThreadTransport(host);
             app.world.host = transport;
-            app.world.ads = new HostRewardedVideoAds();
+            app.world.ads = new HostRewardedVideoAds(host);
         }
         GameScenes.showDeveloperPanel = app.options.dev;
         Game.Screens.GameScene.GameScene.showDevPanel = app.options.dev;

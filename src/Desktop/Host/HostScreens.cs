@@ -7,9 +7,10 @@ namespace PaintMaze.Desktop.Host;
 /// What the host draws over the game: interstitials, the banner strip, the medium rectangle,
 /// the lucky bag, host pages and a status line. Main loop only; the host thread reaches it
 /// through <see cref="World.mainLoop"/>. In an <paramref name="unattended"/> run, interstitials
-/// and pages close themselves after <see cref="UnattendedCloseSeconds"/>.
+/// and pages close themselves after <see cref="UnattendedCloseSeconds"/>. Ads show what a player
+/// would see, never their channel names (those go to the events file).
 /// </summary>
-public sealed class HostScreens(World world, bool unattended = false)
+public sealed class HostScreens(World world, HostTexts texts, bool unattended = false)
 {
     public const string BannerName = "HostBanner";
     public const string MrecName = "HostMrec";
@@ -21,12 +22,13 @@ public sealed class HostScreens(World world, bool unattended = false)
 
     private SceneObject? banner, mrec, luckyBag, status;
 
+    private string Advertisement => texts.Get(HostTexts.Advertisement, "Advertisement");
+
     public void ShowInterstitial(string? channel)
     {
         var root = HostUi.Canvas(world, InterstitialName, HostUi.SortingOrder + 10);
         HostUi.FullScreen(world, root, Color.FromHex("#1E3A5F"));
-        HostUi.Label(world, root, "Advertisement", 80f, new Vector2(0.5f, 0.55f), new Vector2(900f, 140f));
-        HostUi.Label(world, root, channel ?? "", 34f, new Vector2(0.5f, 0.48f), new Vector2(900f, 60f), new Color(0.75f, 0.8f, 0.9f));
+        HostUi.Label(world, root, Advertisement, 80f, new Vector2(0.5f, 0.55f), new Vector2(900f, 140f));
         HostUi.Button(world, root, "Close", "✕", new Vector2(0.9f, 0.95f), new Vector2(110f, 110f), root.Destroy);
         CloseUnattended(root);
     }
@@ -37,7 +39,7 @@ public sealed class HostScreens(World world, bool unattended = false)
             var root = HostUi.Canvas(world, BannerName);
             var strip = HostUi.Panel(world, root, "Strip", new Vector2(0.5f, 0f), new Vector2(1080f, 160f), Color.FromHex("#FAFAFA"));
             strip.rectTransform.pivot = new Vector2(0.5f, 0f);
-            HostUi.Label(world, strip.gameObject, "Banner ad · " + channel, 38f, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), Color.FromHex("#555555"));
+            HostUi.Label(world, strip.gameObject, Advertisement, 38f, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), Color.FromHex("#555555"));
             return root;
         });
 
@@ -47,7 +49,7 @@ public sealed class HostScreens(World world, bool unattended = false)
             var root = HostUi.Canvas(world, MrecName);
             // 300 × 250 density-independent units at a phone's 3× density.
             var box = HostUi.Panel(world, root, "Rectangle", new Vector2(0.5f, 0.4f), new Vector2(900f, 750f), Color.FromHex("#ECEFF1"), 12f);
-            HostUi.Label(world, box.gameObject, "300 × 250 ad\n" + channel, 48f, new Vector2(0.5f, 0.5f), new Vector2(800f, 300f), Color.FromHex("#546E7A"));
+            HostUi.Label(world, box.gameObject, Advertisement + "\n300 × 250", 48f, new Vector2(0.5f, 0.5f), new Vector2(800f, 300f), Color.FromHex("#546E7A"));
             return root;
         });
 
@@ -68,7 +70,7 @@ public sealed class HostScreens(World world, bool unattended = false)
         HostUi.FullScreen(world, root, Color.FromHex("#FFF8E1"));
         HostUi.Label(world, root, title, 76f, new Vector2(0.5f, 0.7f), new Vector2(950f, 140f), Color.FromHex("#E65100"));
         var text = HostUi.Label(world, root, body, 48f, new Vector2(0.5f, 0.52f), new Vector2(950f, 300f), Color.FromHex("#4E342E"));
-        HostUi.Button(world, root, "Close", "Close", new Vector2(0.5f, 0.2f), new Vector2(420f, 120f), root.Destroy);
+        HostUi.Button(world, root, "Close", texts.Get(HostTexts.Close, "Close"), new Vector2(0.5f, 0.2f), new Vector2(420f, 120f), root.Destroy);
         CloseUnattended(root);
         return text;
     }

@@ -11,18 +11,21 @@ public sealed class RewardedVideoOverlay : Component
 {
     private Action<int> answer = _ => { };
     private Engine.Text countdown = null!;
+    private HostTexts texts = null!;
     private bool answered;
 
     public float remaining { get; private set; }
     public Button closeButton { get; private set; } = null!;
 
-    public static RewardedVideoOverlay Show(World world, string? channel, float seconds, Action<int> answer)
+    /// <summary>The overlay; <paramref name="purpose"/> is what the player reads the video is for.</summary>
+    public static RewardedVideoOverlay Show(World world, HostTexts texts, string purpose, float seconds, Action<int> answer)
     {
         var root = HostUi.Canvas(world, "HostRewardedVideo");
         HostUi.FullScreen(world, root, new Color(0.05f, 0.05f, 0.08f, 0.96f));
-        HostUi.Label(world, root, "Rewarded video", 72f, new Vector2(0.5f, 0.62f), new Vector2(900f, 120f));
-        HostUi.Label(world, root, channel ?? "", 36f, new Vector2(0.5f, 0.56f), new Vector2(900f, 60f), new Color(0.7f, 0.7f, 0.75f));
+        HostUi.Label(world, root, texts.Get(HostTexts.RewardedVideo, "Rewarded video"), 72f, new Vector2(0.5f, 0.62f), new Vector2(900f, 120f));
+        HostUi.Label(world, root, purpose, 44f, new Vector2(0.5f, 0.555f), new Vector2(940f, 70f), new Color(0.8f, 0.8f, 0.85f));
         var overlay = root.AddComponent<RewardedVideoOverlay>();
+        overlay.texts = texts;
         overlay.answer = answer;
         overlay.remaining = seconds;
         overlay.countdown = HostUi.Label(world, root, "", 56f, new Vector2(0.5f, 0.46f), new Vector2(900f, 90f), Color.FromHex("#FFD34E"));
@@ -44,7 +47,8 @@ public sealed class RewardedVideoOverlay : Component
     // An overlay destroyed some other way (shutdown) still owes its one answer.
     protected override void OnDestroy() => Answer(0);
 
-    private void ShowRemaining() => countdown.text = $"Reward in {MathF.Ceiling(MathF.Max(remaining, 0f)):0} s";
+    private void ShowRemaining() =>
+        countdown.text = texts.Format(HostTexts.RewardIn, "Reward in {0} s", (int)MathF.Ceiling(MathF.Max(remaining, 0f)));
 
     private void Finish(int isSuccess)
     {

@@ -176,4 +176,26 @@ public sealed class DesktopHostTests
         w.world.Step(1f / 60f);
         Assert.True(icon.visible);
     }
+
+    [Theory]
+    [InlineData("us", false, "video_skip_level", null, "Watch a video to skip the level")]
+    [InlineData("us", false, HostRewardedVideoAds.Channel, RewardedVideoPurpose.SkipLevel, "Watch a video to skip the level")]
+    [InlineData("us", false, HostRewardedVideoAds.Channel, RewardedVideoPurpose.Coins, "Watch a video for free coins")]
+    [InlineData("us", false, HostRewardedVideoAds.Channel, null, "Watch a video to collect your reward")]
+    [InlineData("us", false, "video_speed_withdraw", null, "Watch a video to speed up your withdrawal")]
+    [InlineData("us", true, "video_skip_level", null, "观看视频跳过本关")]
+    [InlineData("in", false, HostRewardedVideoAds.Channel, RewardedVideoPurpose.ExtraKeys, "और चाबियों के लिए वीडियो देखें")]
+    public void The_video_overlay_says_what_the_video_is_for_in_the_players_language_and_logs_its_channel(
+        string country, bool domestic, string channel, RewardedVideoPurpose? kitPurpose, string expected)
+    {
+        using var w = new HostWorld(s => { s.adSeconds = 3; s.country = country; s.domestic = domestic; });
+        if (kitPurpose is { } purpose) new HostRewardedVideoAds(w.host).ShowRewardedVideo(purpose, _ => { });
+        else w.lumo.GameShowRewardVideoAd(channel, (_, _) => { });
+        Assert.True(w.RunUntil(() => Overlay(w) != null));
+        var shown = Overlay(w)!.gameObject.GetComponentsInChildren<Engine.Text>().Select(t => t.text).ToArray();
+        Assert.Contains(expected, shown);
+        Assert.DoesNotContain(shown, t => t.Contains(channel, StringComparison.Ordinal));
+        var logged = File.ReadAllLines(w.host.events.path).Select(l => JsonNode.Parse(l)!.AsObject()).Single();
+        Assert.Equal(("gameShowRewardVideoAd", channel), ((string)logged["method"]!, (string)logged["channel"]!));
+    }
 }

@@ -151,7 +151,7 @@ public sealed class ChestRoomController : Component
         if (extraKeysUsed || keysLeft > 0)
             return;
         var thisVisit = visit;
-        world.ads.ShowRewardedVideo(finished => OnExtraKeysVideo(thisVisit, finished));
+        world.ads.ShowRewardedVideo(RewardedVideoPurpose.ExtraKeys, finished => OnExtraKeysVideo(thisVisit, finished));
     }
 
     // An answer that comes after the visit has ended, or a second answer, changes nothing.

@@ -54,7 +54,7 @@ public sealed class GameUIController : Component
     public void OpenStoreButton() => StoreUIController.OpenStore();
 
     /// <summary>A watched video finishes the level as winning it would; a video closed early changes nothing.</summary>
-    public void SkipButton() => world.ads.ShowRewardedVideo(finished =>
+    public void SkipButton() => world.ads.ShowRewardedVideo(RewardedVideoPurpose.SkipLevel, finished =>
     {
         if (finished)
         {

@@ -262,7 +262,7 @@ public sealed class StoreUIController : Component
         StartRoutine(Roulette(prize));
     }
 
-    public void GetCoinsForAds() => world.ads.ShowRewardedVideo(finished =>
+    public void GetCoinsForAds() => world.ads.ShowRewardedVideo(RewardedVideoPurpose.Coins, finished =>
     {
         if (!finished)
             return;
