@@ -10,7 +10,7 @@ namespace PaintMaze.Desktop.Tests;
 [Collection(RaylibNativeCollection.Name)]
 public class ExecutableSmokeTests
 {
-    private static (string repo, string dll) Locate()
+    internal static (string repo, string dll) Locate()
     {
         // Built as tests/Desktop.Tests/bin/<Configuration>/net10.0: the game is built in the same configuration.
         var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
@@ -23,7 +23,7 @@ public class ExecutableSmokeTests
         return (repo.FullName, dll);
     }
 
-    private static (int exit, string output) RunGame(string dll, string workDir, string[] args, int seconds = 120,
+    internal static (int exit, string output) RunGame(string dll, string workDir, string[] args, int seconds = 120,
         IReadOnlyDictionary<string, string>? environment = null) =>
         Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args], seconds, environment);
 
