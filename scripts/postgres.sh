@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # start: runs a throwaway PostgreSQL on loopback and prints its connection string.
 # stop: stops it and removes its data.
+# PAINTMAZE_PG_OPTIONS adds server settings ("-c fsync=on" for figures that include the disk).
 set -euo pipefail
 dir=${PAINTMAZE_PG_DIR:-/tmp/paintmaze-pg}
 port=${PAINTMAZE_PG_PORT:-55432}
@@ -13,7 +14,7 @@ case "${1:-}" in
     mkdir -p "$dir"; [ "$(id -u)" = 0 ] && chown postgres "$dir"
     "${as[@]}" "$bin/initdb" -D "$dir/data" -A trust -U paintmaze >/dev/null
     "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w \
-      -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c fsync=off" start >/dev/null
+      -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c fsync=off ${PAINTMAZE_PG_OPTIONS:-}" start >/dev/null
     "${as[@]}" "$bin/createdb" -h 127.0.0.1 -p "$port" -U paintmaze paintmaze_test
     echo "Host=127.0.0.1;Port=$port;Username=paintmaze;Database=paintmaze_test"
     ;;

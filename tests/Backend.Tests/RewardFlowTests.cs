@@ -154,4 +154,27 @@ public class RewardFlowTests(BackendFixture fixture)
         Assert.Equal(200, levelTotal);
         Assert.Equal((long)int.MaxValue - 800, await player.CurrentBalanceAsync());
     }
+    [Theory, SqliteStore, PostgresStore]
+    public async Task Pruning_drops_every_nonce_older_than_the_cut_in_chunks_and_keeps_the_rest(StoreKind kind)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var prefix = Guid.NewGuid().ToString("N")[..8];
+        await using var database = Storage.Database.Open(server.Settings.Database);
+        var store = new Storage.LedgerStore(database, fixture.Clock);
+        // Far in the past, so no other test's nonces fall under the cut.
+        await database.ReadAsync(async c =>
+        {
+            await using var transaction = await c.BeginTransactionAsync();
+            for (var i = 0; i < 2600; i++)
+                await c.ExecuteAsync("INSERT INTO nonces (random_str, timestamp) VALUES (@r, @t)",
+                    new { r = $"{prefix}-{i}", t = 1000L + i % 3 + (i < 2500 ? 0 : 100) }, transaction);
+            await transaction.CommitAsync();
+            return 0;
+        }, CancellationToken.None);
+
+        Assert.True(await store.PruneNoncesAsync(1100, CancellationToken.None) >= 2500);
+        var left = await server.QueryAsync(c => c.QueryAsync<long>("SELECT timestamp FROM nonces WHERE random_str LIKE @p", new { p = prefix + "-%" }));
+        Assert.Equal(100, left.Count());
+        Assert.All(left, t => Assert.True(t >= 1100));
+    }
 }

@@ -7,20 +7,25 @@ namespace PaintMaze.BackendLoad;
 /// Command line of the load tool. Every phase is bounded by a request count and a time limit,
 /// and the only target it accepts is a loopback address.
 /// </summary>
-internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment)
+internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment,
+    int KillLoop = 0, string? Postgres = null)
 {
     public const string Usage = """
         usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N]
                            [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]]
+               BackendLoad --kill-loop N [--concurrency N] [--postgres CONNECTION-STRING]
           Without --url it starts the service in-process on a fresh SQLite file.
           Defaults: 64 clients, 20000 requests and at most 30 s per phase, 2000 warm-up requests.
+          --kill-loop runs the service as a child process (on a fresh SQLite file, or the given
+          PostgreSQL), sends claims without pause, kills it with SIGKILL and restarts it N times,
+          then checks every acknowledged claim is in the ledger and every balance equals its ledger sum.
         """;
 
     public static LoadOptions Parse(string[] args)
     {
-        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000;
+        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0;
         Uri? url = null;
-        string? credentials = null;
+        string? credentials = null, postgres = null;
         var environment = "debug";
         for (var i = 0; i < args.Length; i++)
         {
@@ -34,13 +39,17 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
                 case "--url": url = LoopbackUrl(value); break;
                 case "--credentials": credentials = value; break;
                 case "--environment": environment = value; break;
+                case "--kill-loop": killLoop = Count(value, 1, 10_000); break;
+                case "--postgres": postgres = value; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
             i++;
         }
         if (url is not null && credentials is null)
             throw new ArgumentException("--url needs --credentials, the service's credentials file");
-        return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment);
+        if (postgres is not null && killLoop == 0)
+            throw new ArgumentException("--postgres goes with --kill-loop; to load a PostgreSQL service, start it and use --url");
+        return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment, killLoop, postgres);
     }
 
     private static int Count(string value, int min, int max) =>

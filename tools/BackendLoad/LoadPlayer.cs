@@ -20,6 +20,11 @@ internal sealed class LoadPlayer(HttpClient http, Uri baseAddress, BasicCredenti
         macKey = reply.RootElement.GetProperty("mac_key").GetString()!;
     }
 
+    public string DeviceId => deviceId;
+
+    /// <summary>The random_str of the request built last.</summary>
+    public string LastRandomStr { get; private set; } = "";
+
     public HttpRequestMessage Claim(int amount) =>
         Post("ad/receive_screen_reward", [new("reward_type", "cash"), new("reward_amount", amount.ToString())], macKey, login: false);
 
@@ -49,7 +54,7 @@ internal sealed class LoadPlayer(HttpClient http, Uri baseAddress, BasicCredenti
     private List<KeyValuePair<string, string>> StandardFields(string key, bool login)
     {
         var timestamp = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        var randomStr = Guid.NewGuid().ToString();
+        var randomStr = LastRandomStr = Guid.NewGuid().ToString();
         var mac = RequestSigning.Mac(login ? null : token, timestamp, randomStr, key);
         return
         [

@@ -16,6 +16,9 @@ catch (ArgumentException e)
     return 2;
 }
 
+if (options.KillLoop > 0)
+    return await KillLoop.RunAsync(options);
+
 var dataDir = Path.Combine(Path.GetTempPath(), "paintmaze-load-" + Guid.NewGuid().ToString("N"));
 EmbeddedBackend? embedded = null;
 try

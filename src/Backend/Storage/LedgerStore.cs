@@ -135,9 +135,27 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
         return Outcome<Balance>.Refused(refusal);
     }
 
-    /// <summary>Drops nonces whose timestamps have left the window; they could not pass the timestamp check again.</summary>
-    public Task<int> PruneNoncesAsync(long olderThan, CancellationToken ct) =>
-        database.WriteAsync(s => s.ExecuteAsync("DELETE FROM nonces WHERE timestamp < @before", ("@before", olderThan)), ct);
+    /// <summary>
+    /// Drops nonces whose timestamps have left the window; they could not pass the timestamp check
+    /// again. A minute of a busy service is hundreds of thousands of them, so they go a thousand at a
+    /// time, each chunk its own unit of work: claims queued meanwhile wait for one chunk, not for all.
+    /// </summary>
+    public async Task<int> PruneNoncesAsync(long olderThan, CancellationToken ct)
+    {
+        const int chunk = 1000;
+        var total = 0;
+        int removed;
+        do
+        {
+            removed = await database.WriteAsync(s => s.ExecuteAsync("""
+                DELETE FROM nonces WHERE (timestamp, random_str) IN
+                    (SELECT timestamp, random_str FROM nonces WHERE timestamp < @before ORDER BY timestamp LIMIT @chunk)
+                """, ("@before", olderThan), ("@chunk", chunk)), ct);
+            total += removed;
+        }
+        while (removed == chunk);
+        return total;
+    }
 
     public Task<int> RevokeTokensAsync(long account, CancellationToken ct) =>
         database.WriteAsync(s => s.ExecuteAsync(
