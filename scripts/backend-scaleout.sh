@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Scale-out run of the reward backend on one machine: a throwaway PostgreSQL, then 1, 2 and 4
-# (PROCESSES="1 2 4") stateless API processes on loopback behind nginx, the load tool run against
-# nginx for each set, and one table of the results. Everything listens on 127.0.0.1 only and is
+# Scale-out run of the reward backend on one machine: one API process on SQLite for comparison,
+# then a throwaway PostgreSQL and 1, 2 and 4 (PROCESSES="1 2 4") stateless API processes on it,
+# each set on loopback behind nginx, the load tool run against nginx for each, and one table of
+# the results. Everything listens on 127.0.0.1 only and is
 # removed at the end. Needs nginx and PostgreSQL (as root it installs what is missing).
 #   scripts/backend-scaleout.sh [load tool options, e.g. --requests 40000]
 set -euo pipefail
@@ -33,13 +34,13 @@ pg=$(scripts/postgres.sh start)
 # One credential pair for every process, handed over in the environment and in a file only the
 # load tool reads (owner-only), never on a command line.
 (umask 077; : >"$work/credentials.json")
-user=$(tr -dc 'a-z_' </dev/urandom | head -c 11); pass=$(tr -dc 'a-z_' </dev/urandom | head -c 9)
-puser=$(tr -dc 'A-Za-z0-9' </dev/urandom | head -c 28); ppass=$(tr -dc 'A-Za-z0-9' </dev/urandom | head -c 28)
+secret() { head -c 1024 /dev/urandom | LC_ALL=C tr -dc "$1" | head -c "$2"; }
+user=$(secret 'a-z_' 11); pass=$(secret 'a-z_' 9); puser=$(secret 'A-Za-z0-9' 28); ppass=$(secret 'A-Za-z0-9' 28)
 printf '{"debug":{"userName":"%s","password":"%s"},"production":{"userName":"%s","password":"%s"}}\n' \
   "$user" "$pass" "$puser" "$ppass" >"$work/credentials.json"
 export Backend__Credentials__DebugUserName=$user Backend__Credentials__DebugPassword=$pass
 export Backend__Credentials__ProductionUserName=$puser Backend__Credentials__ProductionPassword=$ppass
-export Backend__Database__PostgresConnectionString=$pg Logging__LogLevel__Default=Warning
+export Logging__LogLevel__Default=Warning
 
 # CPU seconds used by a set of processes since the snapshot taken with "snap".
 declare -A before
@@ -48,8 +49,15 @@ used() { local t=0 p now; for p in "$@"; do [ -r /proc/$p/stat ] || continue; no
 pg_pids() { pgrep -u "$(stat -c %U "$work/pg/data")" postgres || true; }
 
 results=$work/results
-printf '%-9s %10s %10s %18s %10s %9s %9s\n' processes "bare req/s" "claims/s" "claims p50/p99 ms" "claims/bare" "API cpu" "DB cpu" >"$results"
-for n in $processes; do
+printf '%-16s %10s %10s %18s %11s %9s %9s %12s\n' processes "bare req/s" "claims/s" "claims p50/p99 ms" "claims/bare" "API cpu" "DB cpu" "DB µs/claim" >"$results"
+for set in sqlite $processes; do
+  n=$set; store="PostgreSQL"
+  if [ "$set" = sqlite ]; then
+    n=1; store="SQLite"
+    export Backend__Database__SqlitePath=$work/backend.db; unset Backend__Database__PostgresConnectionString
+  else
+    export Backend__Database__PostgresConnectionString=$pg; unset Backend__Database__SqlitePath
+  fi
   upstreams=""
   for i in $(seq 0 $((n - 1))); do
     port=$((first_api_port + i))
@@ -92,9 +100,12 @@ EOF
   out=$(dotnet "$bin/PaintMaze.BackendLoad.dll" --url "http://127.0.0.1:$proxy_port/" --credentials "$work/credentials.json" "$@" || true)
   api_cpu=$(used "${pids[@]}"); db_cpu=$(used $(pg_pids))
   echo "$out" | sed 's/^/  /' >&2
-  bare=$(awk '/^bare GET/ {print $4}' <<<"$out"); claims=$(awk '/^signed POST/ {print $4}' <<<"$out")
-  lat=$(awk '/^signed POST/ {print $5 " / " $7}' <<<"$out"); ratio=$(grep -o 'reach [0-9]* %' <<<"$out" | awk '{print $2 " %"}')
-  printf '%-9s %10s %10s %18s %10s %8ss %8ss\n' "$n" "$bare" "$claims" "$lat" "$ratio" "$api_cpu" "$db_cpu" >>"$results"
+  [ "$store" = SQLite ] && db_cpu=0 # in the API process itself
+  bare=$(awk '/^bare GET/ {print $6}' <<<"$out"); claims=$(awk '/^signed POST/ {print $6}' <<<"$out")
+  lat=$(awk '/^signed POST/ {print $7 " / " $9}' <<<"$out"); ratio=$(grep -o 'reach [0-9]* %' <<<"$out" | awk '{print $2 " %"}')
+  accepted=$(grep -o 'banked for [0-9]*' <<<"$out" | awk '{print $3}')
+  per_claim=$(awk -v c="$db_cpu" -v n="${accepted:-0}" 'BEGIN { if (n > 0 && c > 0) printf "%.0f", c * 1e6 / n; else print "-" }')
+  printf '%-16s %10s %10s %18s %11s %8ss %8ss %12s\n' "$n, $store" "$bare" "$claims" "$lat" "$ratio" "$api_cpu" "$db_cpu" "$per_claim" >>"$results"
   stop_proxy
   stop_apis
 done

@@ -13,10 +13,15 @@ internal sealed class PostgresDatabase : Database
 
     public PostgresDatabase(string connectionString, int poolSize)
     {
-        // Statements a connection runs often are prepared on it once and kept (the claim call above all).
+        // Statements a connection runs often are prepared on it once and kept (the claim call above
+        // all). The service never changes session state (no SET, temporary tables, LISTEN or
+        // session locks), so a connection going back to the pool needs no reset: that reset is
+        // several statements parsed and run on the server for every claim otherwise.
         var parts = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
         if (parts.MaxAutoPrepare == 0)
             parts.MaxAutoPrepare = 32;
+        if (!connectionString.Contains("No Reset On Close", StringComparison.OrdinalIgnoreCase))
+            parts.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(parts.ConnectionString);
         Description = $"PostgreSQL {parts.Host}:{parts.Port}/{parts.Database}";
     }
