@@ -1,7 +1,6 @@
 #!/usr/bin/env bash
 # Screenshots of the daily raffle for the README gallery: every page for a player in the US,
 # India (English) and mainland China (Chinese). Build the desktop in Release first.
-# Runs in review mode so the host's floating lucky bag stays out of the pictures.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-docs}
@@ -9,7 +8,7 @@ game=src/Desktop/bin/Release/net10.0/PaintMaze.dll
 shot() { # country page extra-args...
   local country=$1 page=$2; shift 2
   local data; data=$(mktemp -d)
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data" --country "$country" --review "$@" \
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data" --country "$country" "$@" \
     --open "$page" --frames 240 --screenshot "$out/$page-$country.png" > /dev/null
   rm -rf "$data"
 }

@@ -125,8 +125,16 @@ public sealed class LuckyDrawScreenTests
         Assert.Equal(asks, f.Visible<LumoAppLuckyDrawActivityDialogExit>());
         Assert.Equal(asks, page.gameObject.activeSelf);
         Assert.Equal(asks, f.Events.Contains((LuckyDrawEvents.RETAIN_WINDOW_SHOW, "")));
+        // The host's lucky bag steps aside while the activity is open and comes back when it is left.
+        Assert.Equal(asks ? ["{\"status\":0,\"rowPercent\":0,\"columnPercent\":0}"] : ["{\"status\":0,\"rowPercent\":0,\"columnPercent\":0}", LuckyBagShown],
+            f.lumo.host.Calls.Where(c => c.method == "gameToggleLuckyBag").Select(c => (string)c.args[0]!));
         Assert.True(f.world.prefs.HasKey(LumoAppLuckyDrawActivityArchive.ARCHIVE_KEY));
     }
+
+    private static string LuckyBagShown => PaintMaze.Game.Sdk.LumoJson.Write(new System.Text.Json.Nodes.JsonObject
+    {
+        ["status"] = 1, ["rowPercent"] = PaintMaze.Game.Integration.Loading.LuckyBagRowPercent, ["columnPercent"] = PaintMaze.Game.Integration.Loading.LuckyBagColumnPercent,
+    });
 
     [Fact]
     public void The_retain_dialog_shows_the_first_prize_and_leaves_or_draws_for_card_one()

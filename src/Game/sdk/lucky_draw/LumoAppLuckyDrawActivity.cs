@@ -87,6 +87,8 @@ public sealed class LumoAppLuckyDrawActivity : Component
 
     public void OnShow()
     {
+        // The host's floating lucky bag would sit over the second card's draw control; it comes back on leaving.
+        LumoAppInteraction.GameToggleLuckyBag(0, 0, 0);
         ToastController.OnShow(LumoAppLuckyDrawActivityLocalization.T(LuckyDrawTextKeys.TOAST_OPEN));
         gameObject.SetActive(true);
         foreach (var card in listItem) card.RefreshTickets();
@@ -117,5 +119,11 @@ public sealed class LumoAppLuckyDrawActivity : Component
         LumoAppLuckyDrawActivityRule.instance?.OnShow();
     }
 
-    public void Hide() => gameObject.SetActive(false);
+    /// <summary>Leaves the activity.</summary>
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        if (!LumoAppEnvironment.isFake)
+            LumoAppInteraction.GameToggleLuckyBag(1, Integration.Loading.LuckyBagRowPercent, Integration.Loading.LuckyBagColumnPercent);
+    }
 }

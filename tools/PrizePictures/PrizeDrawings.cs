@@ -8,7 +8,7 @@ namespace PaintMaze.PrizePictures;
 /// folding phone and a drone (no photos, no brand marks), and writes them as
 /// assets/lucky_draw/Prize1.png … Prize4.png (320 × 320, transparent background).
 /// </summary>
-public static class Program
+public static class PrizeDrawings
 {
     public const int Size = 320;
 
