@@ -38,7 +38,7 @@ public sealed class DesktopOptions
         new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.screenshot = Path.GetFullPath(v)),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.seed = AnyInt("--seed", v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
-        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window) raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages)", (o, v) => OpenAtStart(v)),
+        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window) or raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages)", (o, v) => OpenAtStart(v)),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--newbie-bot", "MODE", "a bot opens the newbie withdraw window and takes every waiting reward through it, withdrawing at 100 points (take), or stops at the first reward window (hold); then exits",
             (o, v) => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode = v switch
