@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool dev { get; set; }
     /// <summary>Let the bot play this many levels through the real input, then exit 0; 1 when it stops winning and gives up.</summary>
     public int? autoplay { get; set; }
+    /// <summary>With --autoplay: a second bot spends the coins on random unlocks in the store.</summary>
+    public bool autobuy { get; set; }
     public bool bench { get; set; }
     /// <summary>The renderer's demo scene instead of the game.</summary>
     public bool demo { get; set; }
@@ -47,6 +49,7 @@ public sealed class DesktopOptions
                 "hold" => Game.Sdk.NewbieWithdraw.NewbieBotMode.Hold,
                 _ => throw new OptionsException($"--newbie-bot takes take or hold, not '{v}'"),
             }),
+        new("--autobuy", null, "with --autoplay: the bot also spends its coins on random unlocks in the store", (o, _) => o.autobuy = true),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
         new("--debug-log", null, "also log debug lines (host calls made on every move)", (o, _) => o.debugLog = true),

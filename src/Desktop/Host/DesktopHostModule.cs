@@ -43,6 +43,7 @@ public sealed class DesktopHostModule : IDesktopModule
         GameScenes.showDeveloperPanel = app.options.dev;
         Game.Screens.GameScene.GameScene.showDevPanel = app.options.dev;
         Game.Screens.GameScene.GameScene.autoplayLevels = app.options.autoplay;
+        Game.Screens.GameScene.GameScene.autoplayBuys = app.options.autobuy;
         GameScenes.RegisterGameScene(Game.Screens.GameScene.GameScene.Build);
         GameScenes.Register(app.world);
     }

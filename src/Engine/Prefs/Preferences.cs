@@ -46,6 +46,9 @@ public sealed class Preferences
     private readonly object fileGate = new();
     private long writtenVersion;
 
+    /// <summary>How many changes the store has taken since it was opened (a frame that changed it sees this move).</summary>
+    public long Changes => version;
+
     /// <summary>Whether there are changes no snapshot has taken yet.</summary>
     public bool IsDirty => version != snapshotVersion;
 

@@ -23,6 +23,7 @@ public static class GameScene
     {
         public bool showDevPanel;
         public int? autoplayLevels;
+        public bool autoplayBuys;
         public AutoPlayer? autoPlayer;
     }
 
@@ -33,6 +34,9 @@ public static class GameScene
 
     /// <summary>When set, a bot plays this many levels through the real input path (the desktop's --autoplay).</summary>
     public static int? autoplayLevels { get => S.autoplayLevels; set => S.autoplayLevels = value; }
+
+    /// <summary>With <see cref="autoplayLevels"/>: a second bot spends the coins in the store (the desktop's --autobuy).</summary>
+    public static bool autoplayBuys { get => S.autoplayBuys; set => S.autoplayBuys = value; }
 
     /// <summary>The bot of the game scene built last, if <see cref="autoplayLevels"/> asked for one.</summary>
     public static AutoPlayer? autoPlayer { get => S.autoPlayer; private set => S.autoPlayer = value; }
@@ -77,6 +81,8 @@ public static class GameScene
         {
             autoPlayer = world.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
             autoPlayer.levelsToPlay = levels;
+            if (autoplayBuys)
+                world.CreateObject(nameof(StoreShopper)).AddComponent<StoreShopper>();
         }
 
         GameModules.BuildGameScene(world, puzzle);

@@ -6,6 +6,7 @@ using PaintMaze.Game.Screens.GameScene;
 using PaintMaze.Game.Screens.Hud;
 using PaintMaze.Game.Screens.Store;
 using PaintMaze.Game.Screens.Store.Screen;
+using PaintMaze.Game.Screens.Store.Scene;
 using PaintMaze.Game.Tests.Core;
 
 namespace PaintMaze.Game.Tests.Store.Screen;
@@ -96,6 +97,24 @@ public sealed class StoreInGameTests
         Assert.Equal(prize, StoreController.instance.SelectedCharacterSkinId);
         Assert.Equal(Skin(prize), BallLook());
         Assert.Equal(0, GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT));
+    }
+
+    [Fact]
+    public void The_shopping_bot_spends_the_coins_on_one_unlock_of_each_tab_and_closes_the_store()
+    {
+        using var folder = new TempFolder();
+        using var game = Launch(folder);
+        GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, 260);
+        var owned = StoreController.instance!.savedData.unlockedProductsIds.Count;
+        var shopper = game.CreateObject(nameof(StoreShopper)).AddComponent<StoreShopper>();
+
+        Assert.True(game.RunUntil(() => shopper.purchases == 2 && !StoreUIController.instance!.isOpen, 2_000, 1f / 60f));
+        game.RunFrames(300); // 10 coins left: nothing more is bought
+
+        Assert.Equal(2, shopper.purchases);
+        Assert.Equal(260 - 100 - 150, GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT));
+        Assert.Equal(owned + 2, StoreController.instance!.savedData.unlockedProductsIds.Count);
+        Assert.False(StoreUIController.instance!.isOpen);
     }
 
     [Fact]
