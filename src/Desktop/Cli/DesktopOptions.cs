@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     /// <summary>PNG file the last frame is saved to.</summary>
     public string? screenshot { get; set; }
     public int? seed { get; set; }
+    /// <summary>The local date and time the game's clock starts at (it runs on from there); the machine's clock when not given.</summary>
+    public DateTime? now { get; set; }
     /// <summary>Developer panels.</summary>
     public bool dev { get; set; }
     /// <summary>Let the bot play this many levels through the real input, then exit 0; 1 when it stops winning and gives up.</summary>
@@ -39,6 +41,8 @@ public sealed class DesktopOptions
         new("--frames", "N", "run N frames, then exit", (o, v) => o.frames = PositiveInt("--frames", v)),
         new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.screenshot = Path.GetFullPath(v)),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.seed = AnyInt("--seed", v)),
+        new("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time, e.g. 2027-01-05T10:00; it runs on from there",
+            (o, v) => o.now = LocalDateTime(v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
         new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window) or raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages)", (o, v) => OpenAtStart(v)),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
@@ -126,6 +130,12 @@ public sealed class DesktopOptions
             return (w, h);
         throw new OptionsException($"--window needs WIDTHxHEIGHT in pixels, 100 to 16384 each, not '{v}'");
     }
+
+    public static DateTime LocalDateTime(string v) =>
+        DateTime.TryParseExact(v, ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd"], System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeLocal, out var t)
+            ? DateTime.SpecifyKind(t, DateTimeKind.Local)
+            : throw new OptionsException($"--now needs a local date and time like 2027-01-05T10:00, not '{v}'");
 
     public static int AnyInt(string name, string v) =>
         int.TryParse(v, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)

@@ -73,6 +73,7 @@ public sealed class DesktopApp(DesktopOptions options)
                 dataFolder = options.dataDir,
                 assetsFolder = assetsFolder,
                 seed = options.seed,
+                systemClock = options.now is { } now ? new ShiftedClock(now) : null,
                 screenWidth = Raylib.GetRenderWidth(),
                 screenHeight = Raylib.GetRenderHeight(),
             });
@@ -82,7 +83,8 @@ public sealed class DesktopApp(DesktopOptions options)
             (options.demo ? BuildDemo : buildScene)(this);
 
             var input = new WindowInput();
-            for (var frame = 0; !Raylib.WindowShouldClose() && !isDone() && (options.frames is not { } n || frame < n); frame++)
+            // A quit request from the game ends the loop as the window's close control does.
+            for (var frame = 0; !Raylib.WindowShouldClose() && !world.quitRequested && !isDone() && (options.frames is not { } n || frame < n); frame++)
             {
                 Window.HandleFullscreenKey();
                 world.screenWidth = Raylib.GetRenderWidth();

@@ -98,6 +98,10 @@ public sealed class InputRouter(World world)
         if (held.Remove(key)) upThisFrame.Add(key);
     }
 
+    // A press that landed on a 3-D object: it is clicked when released over it without a drag.
+    private IPointerPressHandler? scenePressHandler;
+    private bool sceneClickEligible = true;
+
     private void Down(Vector2 p)
     {
         if (pressing) Up(pointerPosition); // a release the shell never reported
@@ -111,6 +115,9 @@ public sealed class InputRouter(World world)
         toPlayArea = hit == null;
         if (hit == null)
         {
+            // A press off the UI may also land on a 3-D object that takes presses; the play area gets it either way.
+            scenePressHandler = SceneHandlerAt(p);
+            if (scenePressHandler is { } s) Safely(() => s.OnPointerDown(e));
             Safely(() => playArea.RaisePressed(e));
             return;
         }
@@ -131,6 +138,7 @@ public sealed class InputRouter(World world)
         }
         if (toPlayArea)
         {
+            if (Vector2.Distance(p, pressPosition) >= dragThreshold) sceneClickEligible = false;
             Safely(() => playArea.RaiseDragged(e));
             return;
         }
@@ -159,6 +167,13 @@ public sealed class InputRouter(World world)
         pressing = false;
         pointerReleasedThisFrame = true;
         if (toPlayArea) Safely(() => playArea.RaiseReleased(e));
+        if (scenePressHandler is { } sh)
+        {
+            Safely(() => sh.OnPointerUp(e));
+            if (sceneClickEligible && ReferenceEquals(SceneHandlerAt(p), sh)) Safely(() => sh.OnPointerClick(e));
+        }
+        scenePressHandler = null;
+        sceneClickEligible = true;
         if (dragging && dragHandler is { } d) Safely(() => d.OnEndDrag(e));
         if (pressHandler is { } h)
         {
@@ -179,6 +194,30 @@ public sealed class InputRouter(World world)
         if (hovered is { } old) Safely(() => old.OnPointerExit(e));
         hovered = next;
         if (next != null) Safely(() => next.OnPointerEnter(e));
+    }
+
+    /// <summary>
+    /// The press handler of the nearest 3-D object under the screen point: the main camera's ray
+    /// against every enabled collider, the handler found on the collider's object or an ancestor.
+    /// </summary>
+    private IPointerPressHandler? SceneHandlerAt(Vector2 p)
+    {
+        if (world.mainCamera is not { } camera || world.physics.colliders.Count == 0) return null;
+        var near = camera.ScreenToWorldPoint(new Vector3(p, camera.nearClipPlane));
+        var far = camera.ScreenToWorldPoint(new Vector3(p, camera.farClipPlane));
+        var direction = Vector3.Normalize(far - near);
+        IPointerPressHandler? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var colliders = world.physics.colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Raycast(near, direction) is not { } d || d >= bestDistance) continue;
+            if (FindHandler<IPointerPressHandler>(c.gameObject) is not { } h) continue;
+            best = h;
+            bestDistance = d;
+        }
+        return best;
     }
 
     /// <summary>The nearest enabled component of type <typeparamref name="T"/> on the object or an ancestor.</summary>

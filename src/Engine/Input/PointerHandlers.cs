@@ -11,7 +11,9 @@ public readonly record struct PointerEvent(Vector2 position, Vector2 pressPositi
 /// <summary>
 /// Presses on a UI element. A press goes to the nearest enabled handler at or above the topmost
 /// element under the pointer; a click follows when the release finds the same handler and the
-/// press did not turn into a drag.
+/// press did not turn into a drag. A press off the UI also goes to the handler on (or above) the
+/// nearest 3-D object whose collider the main camera's ray through the pointer meets; the play
+/// area still receives that press.
 /// </summary>
 public interface IPointerPressHandler
 {

@@ -11,6 +11,9 @@ public abstract class Collider : Component
     /// <summary>Whether a sphere (world centre and radius) overlaps this shape.</summary>
     public abstract bool OverlapsSphere(Vector3 sphereCenter, float radius);
 
+    /// <summary>World distance along the ray (unit <paramref name="direction"/>) to where it enters this shape; null when it misses.</summary>
+    public abstract float? Raycast(Vector3 origin, Vector3 direction);
+
     protected override void OnEnable() => world.physics.colliders.Add(this);
     protected override void OnDisable() => world.physics.colliders.Remove(this);
 }

@@ -18,6 +18,19 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    public override float? Raycast(Vector3 origin, Vector3 direction)
+    {
+        var toCenter = worldCenter - origin;
+        var along = Vector3.Dot(toCenter, direction);
+        var r = worldRadius;
+        var miss = toCenter.LengthSquared() - along * along;
+        if (miss > r * r) return null;
+        var inside = MathF.Sqrt(r * r - miss);
+        var entry = along - inside;
+        if (entry >= 0f) return entry;
+        return along + inside >= 0f ? 0f : null; // the ray starts inside
+    }
+
     public override bool OverlapsSphere(Vector3 sphereCenter, float r)
     {
         var reach = worldRadius + r;

@@ -17,6 +17,20 @@ public class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse([]).frames);
     }
 
+    [Fact]
+    public void The_clock_starts_at_the_local_time_given_and_runs_on()
+    {
+        var start = new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
+        Assert.Equal(start, DesktopOptions.Parse(["--now", "2027-01-05T10:00"]).now);
+        Assert.Null(DesktopOptions.Parse([]).now);
+        var clock = new Engine.ShiftedClock(start);
+        var first = clock.Now;
+        Assert.InRange(first, start, start.AddSeconds(5));
+        Thread.Sleep(20);
+        Assert.True(clock.Now > first);
+        Assert.Equal(clock.Now.ToUniversalTime(), clock.UtcNow.UtcDateTime, TimeSpan.FromSeconds(1));
+    }
+
     [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("--frames needs a value (N)", "--frames")]
@@ -24,6 +38,8 @@ public class DesktopOptionsTests
     [InlineData("--frames needs a whole number above 0, not '3x'", "--frames", "3x")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--dev takes no value", "--dev=1")]
+    [InlineData("--now needs a local date and time like 2027-01-05T10:00, not '2027-13-05T10:00'", "--now", "2027-13-05T10:00")]
+    [InlineData("--now needs a local date and time like 2027-01-05T10:00, not 'tomorrow'", "--now=tomorrow")]
     public void Refuses_bad_arguments_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));
