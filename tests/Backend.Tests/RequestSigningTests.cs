@@ -22,4 +22,26 @@ public class RequestSigningTests
         Assert.Equal("b49983dacec2b26e222c1c6effdd1f07fa4979ed",
             RequestSigning.Mac(null, 1700000000, "0f8fad5b-d9cb-469f-a165-70867728950e", key));
     }
+
+    // The same vectors through the check the service runs on every request, and near misses of them.
+    [Theory]
+    [InlineData("96284d516f76f9cc3bf71166d2ef22d235698a9b", "tok123", "key456", true)]
+    [InlineData("b49983dacec2b26e222c1c6effdd1f07fa4979ed", null, "a56a85f028113b254c97ad63266078848dc050bd", true)]
+    [InlineData("96284d516f76f9cc3bf71166d2ef22d235698a9c", "tok123", "key456", false)]
+    [InlineData("96284d516f76f9cc3bf71166d2ef22d235698a9", "tok123", "key456", false)]
+    [InlineData("96284d516f76f9cc3bf71166d2ef22d235698a9bb", "tok123", "key456", false)]
+    [InlineData("96284d516f76f9cc3bf71166d2ef22d235698a9z", "tok123", "key456", false)]
+    [InlineData("96284d516f76f9cc3bf71166d2ef22d235698a9b", "tok124", "key456", false)]
+    [InlineData("96284d516f76f9cc3bf71166d2ef22d235698a9b", null, "key456", false)]
+    public void The_request_check_accepts_exactly_the_signature(string mac, string? token, string key, bool accepted) =>
+        Assert.Equal(accepted, RequestSigning.Matches(mac, token, 1700000000, "0f8fad5b-d9cb-469f-a165-70867728950e", key));
+
+    [Fact]
+    public void The_request_check_agrees_with_the_signature_for_long_and_non_ascii_inputs()
+    {
+        var key = new string('k', 2000) + "ключ₹";
+        var mac = RequestSigning.Mac("tok", 9_223_372_036_854_775_807, "r-" + new string('9', 62), key);
+        Assert.True(RequestSigning.Matches(mac, "tok", 9_223_372_036_854_775_807, "r-" + new string('9', 62), key));
+        Assert.False(RequestSigning.Matches(mac, "tok", 9_223_372_036_854_775_806, "r-" + new string('9', 62), key));
+    }
 }

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using PaintMaze.Backend.Security;
 
 namespace PaintMaze.Backend.Api;
@@ -26,10 +24,10 @@ internal sealed class RequestVerifier(BasicAuthentication basicAuth, TokenKeys t
             return (null, Refusal.StaleTimestamp);
         if (!deviceLogin && request.Token == "")
             return (null, Refusal.UnknownToken);
-        var expected = deviceLogin
-            ? RequestSigning.Mac(null, request.Timestamp, request.RandomStr, basicAuth.DeviceLoginKey)
-            : RequestSigning.Mac(request.Token, request.Timestamp, request.RandomStr, tokenKeys.MacKey(request.Token));
-        if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(request.Mac)))
+        var signed = deviceLogin
+            ? RequestSigning.Matches(request.Mac, null, request.Timestamp, request.RandomStr, basicAuth.DeviceLoginKey)
+            : RequestSigning.Matches(request.Mac, request.Token, request.Timestamp, request.RandomStr, tokenKeys.MacKey(request.Token));
+        if (!signed)
             return (null, Refusal.BadSignature);
         return (new Verified(request, TokenKeys.Hash(request.Token)), null);
     }
@@ -61,6 +59,8 @@ internal sealed class RequestVerifier(BasicAuthentication basicAuth, TokenKeys t
     // unknown names as UTF-8 and fail on others, such as utf-7, that have no decoder.
     private static bool IsReadableCharset(string contentType)
     {
+        if (!contentType.Contains("charset", StringComparison.OrdinalIgnoreCase))
+            return true;
         var charset = Microsoft.Net.Http.Headers.MediaTypeHeaderValue.Parse(contentType).Charset;
         if (charset.Length == 0)
             return true;

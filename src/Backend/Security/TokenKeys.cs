@@ -14,8 +14,21 @@ internal sealed class TokenKeys(byte[] serviceSecret)
 
     public static string NewServiceSecret() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
 
-    public static string Hash(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+    // Both run on every request; tokens are short, so their bytes and digests stay on the stack.
+    public static string Hash(string token)
+    {
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(Utf8(token, stackalloc byte[256]), digest);
+        return Convert.ToHexStringLower(digest);
+    }
 
-    public string MacKey(string token) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(serviceSecret, Encoding.UTF8.GetBytes(token)));
+    public string MacKey(string token)
+    {
+        Span<byte> digest = stackalloc byte[32];
+        HMACSHA256.HashData(serviceSecret, Utf8(token, stackalloc byte[256]), digest);
+        return Convert.ToHexStringLower(digest);
+    }
+
+    private static ReadOnlySpan<byte> Utf8(string text, Span<byte> buffer) =>
+        Encoding.UTF8.TryGetBytes(text, buffer, out var written) ? buffer[..written] : Encoding.UTF8.GetBytes(text);
 }

@@ -80,11 +80,20 @@ internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSess
             null => raw.sqlite3_bind_null(stmt, index),
             long l => raw.sqlite3_bind_int64(stmt, index, l),
             int i => raw.sqlite3_bind_int64(stmt, index, i),
-            string s => raw.sqlite3_bind_text(stmt, index, s),
+            string s => BindText(stmt, index, s),
             _ => throw new ArgumentException($"Cannot bind a {value.GetType().Name}."),
         };
         if (rc != raw.SQLITE_OK)
             throw new SqliteException($"Binding parameter {index} failed.", rc);
+    }
+
+    // SQLite copies the text (SQLITE_TRANSIENT), so short values are encoded on the stack.
+    private static int BindText(sqlite3_stmt stmt, int index, string value)
+    {
+        Span<byte> buffer = stackalloc byte[512];
+        return System.Text.Encoding.UTF8.TryGetBytes(value, buffer, out var written)
+            ? raw.sqlite3_bind_text(stmt, index, buffer[..written])
+            : raw.sqlite3_bind_text(stmt, index, value);
     }
 
     private static object? Column(sqlite3_stmt stmt) => raw.sqlite3_column_type(stmt, 0) switch
