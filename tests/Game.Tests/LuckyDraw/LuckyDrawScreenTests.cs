@@ -337,4 +337,51 @@ public sealed class LuckyDrawScreenTests
         f.Click("AddressButton");
         Assert.Equal("Winners are contacted about delivery", f.Toast);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_topmost_page_then_leaves_through_the_retain_dialog()
+    {
+        using var f = new LuckyDrawFixture();
+        var page = f.Open();
+        f.Click("ResultButton");
+        f.Click("WinnersButton");
+        void Back()
+        {
+            f.world.input.KeyDown(Key.Escape);
+            f.world.RunFrames(1);
+            f.world.input.KeyUp(Key.Escape);
+            f.world.RunFrames(1);
+        }
+        Back();
+        Assert.Equal((false, true), (f.Visible<LumoAppLuckyDrawActivityList>(), f.Visible<LumoAppLuckyDrawActivityResult>()));
+        Back();
+        Assert.Equal((false, false), (f.Visible<LumoAppLuckyDrawActivityResult>(), f.Visible<LumoAppLuckyDrawActivityDialogExit>()));
+        Back();
+        Assert.True(f.Visible<LumoAppLuckyDrawActivityDialogExit>());
+        Back();
+        Assert.False(page.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_developer_panel_and_the_start_request_open_the_raffle()
+    {
+        using var f = new LuckyDrawFixture();
+        var module = new LuckyDrawModule();
+        PaintMaze.Game.Integration.DeveloperPanel.Create(f.world);
+        module.BuildLoadingScene(f.world);
+        f.Click("RaffleButton");
+        f.world.RunFrames(30);
+        Assert.True(LumoAppLuckyDrawActivity.instance!.gameObject.activeSelf);
+        LumoAppLuckyDrawActivity.instance.Hide();
+
+        LuckyDrawModule.openAtStart = "raffle-rules";
+        try
+        {
+            module.BuildGameScene(f.world, null!);
+            f.world.RunFrames(40);
+            Assert.True(LumoAppLuckyDrawActivity.instance.gameObject.activeSelf);
+            Assert.True(f.Visible<LumoAppLuckyDrawActivityRule>());
+        }
+        finally { LuckyDrawModule.openAtStart = null; }
+    }
 }

@@ -93,9 +93,6 @@ internal static class LuckyDrawLayoutKit
     }
 
     /// <summary>The rounded background of an element, with its soft shadow, drawn before the element's other children.</summary>
-    public static Image Backing(SceneObject element, Vector2 size, Color color, float radius, bool shadow = true)
-    {
-        var image = UiKit.Panel(element, "Background", Centre, Vector2.Zero, size, color, radius, shadow);
-        return image;
-    }
+    public static Image Backing(SceneObject element, Vector2 size, Color color, float radius, bool shadow = true) =>
+        UiKit.Panel(element, "Background", Centre, Vector2.Zero, size, color, radius, shadow);
 }

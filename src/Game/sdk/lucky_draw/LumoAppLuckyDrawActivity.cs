@@ -65,6 +65,7 @@ public sealed class LumoAppLuckyDrawActivity : Component
 
     protected override void Update()
     {
+        if (world.input.GetKeyDown(world.input.backKey)) Back();
         if (!noticeRunning) return;
         var rect = textNotice.GetComponent<RectTransform>()!;
         var speed = (noticeStartX - NOTICE_END_X) / NOTICE_SECONDS;
@@ -106,6 +107,18 @@ public sealed class LumoAppLuckyDrawActivity : Component
         if (LumoAppLuckyDrawActivityArchive.TicketCount(1) > 0 || LumoAppLuckyDrawActivityArchive.TicketCount(2) >= 1) Hide();
         else LumoAppLuckyDrawActivityDialogExit.instance?.OnShow();
     }
+
+    /// <summary>The back key: closes the topmost page over the activity, else acts as the exit control (the retain dialog leaves).</summary>
+    public void Back()
+    {
+        if (Open(LumoAppLuckyDrawActivityList.instance) is { } list) list.OnClose();
+        else if (Open(LumoAppLuckyDrawActivityResult.instance) is { } result) result.OnClose();
+        else if (Open(LumoAppLuckyDrawActivityRule.instance) is { } rule) rule.OnClose();
+        else if (Open(LumoAppLuckyDrawActivityDialogExit.instance) is { } dialog) dialog.OnClose();
+        else OnShowDialogExit();
+    }
+
+    private static T? Open<T>(T? page) where T : Component => page is { gameObject.activeSelf: true } ? page : null;
 
     public void OnShowResult()
     {
