@@ -8,10 +8,14 @@ public sealed class RaylibAudioPlayer(RaylibAudio audio, GameRandom random) : IA
 {
     private float sound = 1f, music = 1f;
 
+    /// <summary>
+    /// The sound setting. The game already plays each effect at this volume, so it is kept here
+    /// and not applied to the effects a second time.
+    /// </summary>
     public float soundVolume
     {
         get => sound;
-        set { sound = Math.Clamp(value, 0f, 1f); audio.SetSoundVolume(sound); }
+        set => sound = Math.Clamp(value, 0f, 1f);
     }
 
     public float musicVolume

@@ -12,8 +12,11 @@ namespace PaintMaze.Game.Core;
 /// </summary>
 public sealed class PuzzleScene
 {
-    /// <summary>The game camera looks down onto the grid at this angle from the horizontal.</summary>
-    public const float CAMERA_PITCH = 65f;
+    /// <summary>
+    /// The camera's angle below the horizon. Framing aims a little short of the grid's middle;
+    /// from this angle the grid sits in the middle of a portrait screen, clear of the HUD.
+    /// </summary>
+    public const float CAMERA_PITCH = 55f;
 
     /// <summary>Vertical field of view the camera is set up with; framing derives its width from it.</summary>
     public const float CAMERA_FIELD_OF_VIEW = 60f;

@@ -78,9 +78,9 @@ public sealed class CameraFramingTests
         {
             if ((float)width / height < 1080f / 1920f)
             {
-                // Narrower: about the same picture, from further back.
-                Assert.InRange(after.left, 0f, before.left + 0.02f);
-                Assert.InRange(after.right, before.right - 0.02f, 1f);
+                // Narrower: about the same picture, from further back (kept the view margin clear of the edges once it backs off).
+                Assert.InRange(after.left, 0f, MathF.Max(before.left, CameraFraming.VIEW_MARGIN) + 0.02f);
+                Assert.InRange(after.right, MathF.Min(before.right, 1f - CameraFraming.VIEW_MARGIN) - 0.02f, 1f);
             }
             else
             {

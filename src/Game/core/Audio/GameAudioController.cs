@@ -26,11 +26,17 @@ public sealed class GameAudioController : Component
 
     public static GameAudioController? instance => Singleton<GameAudioController>.instance;
 
+    private sealed class CoinRun
+    {
+        public float lastCoinPickupTime;
+        public float coinPitch = 1f;
+    }
+
     /// <summary>Game time of the last coin sound.</summary>
-    public static float lastCoinPickupTime;
+    public static float lastCoinPickupTime { get => PerWorld<CoinRun>.Value.lastCoinPickupTime; set => PerWorld<CoinRun>.Value.lastCoinPickupTime = value; }
 
     /// <summary>Pitch of the next coin sound.</summary>
-    public static float coinPitch = 1f;
+    public static float coinPitch { get => PerWorld<CoinRun>.Value.coinPitch; set => PerWorld<CoinRun>.Value.coinPitch = value; }
 
     public static float SoundVolume
     {

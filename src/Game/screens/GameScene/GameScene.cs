@@ -41,11 +41,6 @@ public static class GameScene
     /// <summary>The bot of the game scene built last, if <see cref="autoplayLevels"/> asked for one.</summary>
     public static AutoPlayer? autoPlayer { get => S.autoPlayer; private set => S.autoPlayer = value; }
 
-    /// <summary>
-    /// The camera's angle below the horizon. Framing aims a little short of the grid's middle;
-    /// from this angle the grid sits in the middle of a portrait screen, clear of the HUD.
-    /// </summary>
-    public const float CAMERA_PITCH = 55f;
 
     public static void Build(World world) => Build(world, LoadLevels(world));
 
@@ -67,7 +62,6 @@ public static class GameScene
         environment.fieldBase = Primitive.Create(world, "FieldBase", MeshKind.Cube, materials.wallMaterial);
 
         var puzzle = PuzzleScene.Build(world, database, materials, SceneryAssets.Meadow);
-        puzzle.cameraController.gameObject.localEulerAngles = new Vector3(CAMERA_PITCH, 0f, 0f);
         Light(world);
 
         world.CreateObject(nameof(PaintColourAtLevelStart)).AddComponent<PaintColourAtLevelStart>();

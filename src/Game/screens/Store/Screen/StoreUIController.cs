@@ -237,7 +237,6 @@ public sealed class StoreUIController : Component
 
         currentPageIndex += s;
         UpdateCurrentPage(false);
-        Log.Info("screen width: " + world.screenWidth + " can width: " + canvasWidth + "   " + currentPageIndex);
         var target = pagesHolderLocalPosition with { X = pagesHolderLocalPosition.X - s * PageWidth };
         pagesHolderRectTransform.DOAnchorPosX(target.X, PAGE_MOVE_TIME).SetEase(Ease.Linear)
             .OnComplete(() => pagesHolderLocalPosition = target);
