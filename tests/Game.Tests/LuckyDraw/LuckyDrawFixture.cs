@@ -15,16 +15,25 @@ public sealed class LuckyDrawFixture : IDisposable
     public readonly LumoWorld lumo;
     public readonly LumoSystem system;
 
-    public LuckyDrawFixture(string country = "us", string environment = "production", string? dataFolder = null, DateTime? now = null)
+    /// <summary>A backend that credits every claim, when asked for.</summary>
+    public readonly LocalHttpServer? backend;
+
+    public LuckyDrawFixture(string country = "us", string environment = "production", string? dataFolder = null, DateTime? now = null,
+        bool backendCredits = false)
     {
         lumo = new LumoWorld(dataFolder: dataFolder);
+        if (backendCredits)
+        {
+            backend = new LocalHttpServer { replyBody = """{"balance":1000}""" };
+            LumoSettings.Current.UseEmbedded(backend.BaseAddress, "u", "p", "u", "p");
+        }
         lumo.clock.Now = now ?? new DateTime(2026, 3, 14, 9, 0, 0);
         LumoAppEnvironment.isOversea = country != "cn";
         LumoAppEnvironment.language = country == "cn" ? "cn" : "en";
         LumoAppEnvironment.country = country;
         LumoAppEnvironment.environment = environment;
         LumoAppEnvironment.isFake = false;
-        // The backend is unreachable: a claim fails at once, as a refused one does.
+        // Without a backend every claim fails at once, as a refused one does.
         world.modules.Install([new RewardsModule(), new LuckyDrawModule()]);
         system = lumo.AddLumoSystem();
         world.Step(1f / 60f);
@@ -67,5 +76,9 @@ public sealed class LuckyDrawFixture : IDisposable
 
     public bool Visible<T>() where T : Component => world.FindAll<T>().Any(c => c.gameObject.activeInHierarchy);
 
-    public void Dispose() => lumo.Dispose();
+    public void Dispose()
+    {
+        lumo.Dispose();
+        backend?.Dispose();
+    }
 }

@@ -203,7 +203,7 @@ public sealed class LuckyDrawScreenTests
         var folder = Directory.CreateTempSubdirectory("lucky-consolation").FullName;
         try
         {
-            using (var f = new LuckyDrawFixture(dataFolder: folder))
+            using (var f = new LuckyDrawFixture(dataFolder: folder, backendCredits: true))
             {
                 f.Open();
                 f.Click("ResultButton");
@@ -211,13 +211,14 @@ public sealed class LuckyDrawScreenTests
                 Assert.True(f.Visible<LumoAppLuckyDrawActivityList>());
                 Assert.Equal((LuckyDrawEvents.AWARD_PAGE_SHOW, ""), f.Events[^1]);
                 f.Click("ObtainButton");
-                // Claimed through the reward pop-up with its doubling video; closing it refreshes the balance.
+                Assert.Equal((LuckyDrawEvents.CONSOLATION_TAKEN, ""), f.Events[^1]);
+                Assert.True(f.lumo.RunUntilAnswered(() => CommonReward.instance is { IsOpen: true }), "the reward pop-up did not open");
+                // Claimed at once through the pop-up with its doubling video; closing it refreshes the balance.
+                Assert.Contains(f.backend!.requests, r => r.target.Contains("ad/receive_screen_reward") && r.body.Contains("reward_amount=200"));
                 Assert.Equal((200, true), (CommonRewardController.cashAmountLMC, CommonRewardController.isDouble));
                 Assert.Equal(nameof(PaintMaze.Game.Integration.LumoGameUtils.UpdateCashBalanceFromServer), CommonRewardController.balanceUpdatedCallback.Method.Name);
-                Assert.Contains(f.lumo.Messages, m => m.Contains("[CommonReward]"));
-                Assert.Equal((LuckyDrawEvents.CONSOLATION_TAKEN, ""), f.Events[^1]);
                 Assert.False(LumoAppLuckyDrawActivityList.instance!.buttonObtain.activeSelf);
-                f.Click("CloseButton");
+                LumoAppLuckyDrawActivityList.instance!.OnClose();
                 LumoAppLuckyDrawActivityList.instance!.OnShow(LumoAppLuckyDrawActivityConstant.Prize(0));
                 Assert.False(LumoAppLuckyDrawActivityList.instance!.buttonObtain.activeSelf);
             }
@@ -233,6 +234,23 @@ public sealed class LuckyDrawScreenTests
             Assert.True(LumoAppLuckyDrawActivityList.instance!.buttonObtain.activeSelf);
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData(false)] // the backend refuses or cannot be reached
+    [InlineData(true)]  // review mode: the pop-up pays nothing
+    public void A_consolation_that_was_not_paid_can_be_taken_again_the_same_day(bool review)
+    {
+        using var f = new LuckyDrawFixture();
+        LumoAppEnvironment.isFake = review;
+        f.Open();
+        var list = LumoAppLuckyDrawActivityList.instance!;
+        list.OnShow(LumoAppLuckyDrawActivityConstant.Prize(0));
+        var claim = list.ObtainCash();
+        Assert.True(f.lumo.RunUntilAnswered(() => claim.IsCompleted));
+        Assert.True(list.buttonObtain.activeSelf);
+        Assert.Equal(LumoAppLuckyDrawActivityArchive.DEFAULT_DATE, LumoAppLuckyDrawActivityArchive.ObtainDate());
+        Assert.False(CommonReward.instance is { IsOpen: true });
     }
 
     [Theory]

@@ -19,10 +19,17 @@ public static class LuckyDrawConsolation
         };
     }
 
-    /// <summary>Claims the amount through the common reward pop-up (doubling video offered); closing it refreshes the balance.</summary>
-    public static void Pay(int amountLMC)
+    /// <summary>
+    /// Claims the amount through the common reward pop-up (doubling video offered); closing it
+    /// refreshes the balance. True once the backend credited it and the pop-up is open.
+    /// </summary>
+    public static async Task<bool> Pay(int amountLMC)
     {
-        CommonRewardController.OnShow(amountLMC, true, true);
+        var world = World.Current;
+        var shown = CommonRewardController.Show(amountLMC, true, true);
         CommonRewardController.SetBalanceUpdatedCallback(LumoGameUtils.UpdateCashBalanceFromServer);
+        await shown;
+        world.MakeCurrent();
+        return CommonReward.instance is { IsOpen: true };
     }
 }

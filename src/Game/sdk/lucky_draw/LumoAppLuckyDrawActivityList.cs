@@ -66,13 +66,23 @@ public sealed class LumoAppLuckyDrawActivityList : Component
     }
 
     /// <summary>The consolation cash: marked as taken today (and saved) before the reward pop-up claims it.</summary>
-    public void OnObtainCash()
+    public void OnObtainCash() => _ = ObtainCash();
+
+    /// <summary><see cref="OnObtainCash"/>, finishing when the claim was credited or refused.</summary>
+    public async Task ObtainCash()
     {
         LumoAppLuckyDrawActivityAudio.Click();
         LuckyDrawEvents.Log(LuckyDrawEvents.CONSOLATION_TAKEN);
-        LumoAppLuckyDrawActivityArchive.SetObtainDate(CreateCurrentDate());
+        var world = this.world;
+        var before = LumoAppLuckyDrawActivityArchive.ObtainDate();
+        var today = CreateCurrentDate();
+        LumoAppLuckyDrawActivityArchive.SetObtainDate(today);
         buttonObtain.SetActive(false);
-        LuckyDrawConsolation.Pay(CreateObtainRewardLMCAmount());
+        if (await LuckyDrawConsolation.Pay(CreateObtainRewardLMCAmount())) return;
+        // Refused or never answered (or review mode): nothing was paid, so the player may try again today.
+        world.MakeCurrent();
+        if (LumoAppLuckyDrawActivityArchive.ObtainDate() == today) LumoAppLuckyDrawActivityArchive.SetObtainDate(before);
+        if (!IsDestroyed && gameObject.activeInHierarchy) buttonObtain.SetActive(true);
     }
 
     public int CreateObtainRewardLMCAmount() => LuckyDrawConsolation.CreateAmount(world.random);
