@@ -77,6 +77,9 @@ public sealed class HostAccount(HostSettings settings, string dataFolder, HostBa
         }
         if (!IsUuid(device) || !IsUuid(shumei))
         {
+            // The ids name the player's account at the backend: an unusable file is kept for recovery, not written over.
+            if (File.Exists(path) && SetAside.Unreadable(path, DateTime.Now) is { } aside)
+                Log.Error($"host: {DeviceFileName} holds no usable device ids; kept as {Path.GetFileName(aside)}, new ids are made");
             device = LumoAppEnvironment.NewUuidText();
             shumei = LumoAppEnvironment.NewUuidText();
             Directory.CreateDirectory(dataFolder);

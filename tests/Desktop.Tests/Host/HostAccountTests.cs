@@ -98,6 +98,8 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
 
             File.WriteAllText(Path.Combine(folder, HostAccount.DeviceFileName), "{\"deviceId\":\"../../etc\"}");
             Assert.NotEqual("../../etc", new HostAccount(settings, folder, backendClient).identity.deviceId);
+            // The unusable file is kept aside for recovery rather than written over.
+            Assert.Equal("{\"deviceId\":\"../../etc\"}", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, HostAccount.DeviceFileName + ".unreadable-*"))));
         }
         finally { Directory.Delete(folder, true); }
     }
