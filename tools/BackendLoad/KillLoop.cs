@@ -62,9 +62,10 @@ internal static class KillLoop
                             Interlocked.Increment(ref unanswered);
                         }
                     }
-                    catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+                    catch (Exception)
                     {
-                        Interlocked.Increment(ref unanswered); // the service died under it: the claim may or may not stand
+                        // The service died under it (a cut-off answer too): the claim may or may not stand.
+                        Interlocked.Increment(ref unanswered);
                         await Task.Delay(5);
                     }
                 }
