@@ -1,2 +1,2 @@
-// World.Current and the log are process-wide, so the tests of this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own world, and state belongs to the world of the test's flow, so the
+// tests run in parallel; a test that counts log lines keeps to its own world's.

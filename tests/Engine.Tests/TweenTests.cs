@@ -217,7 +217,7 @@ public class TweenTests
         Assert.Throws<InvalidOperationException>(() => tweens.Sequence().Append(tweens.DOFloat(() => 0f, _ => { }, 1f, 1f).SetLoops(-1)));
 
         var logged = 0;
-        void OnEntry(LogEntry e) { if (e.type == LogType.Exception) logged++; }
+        void OnEntry(LogEntry e) { if (e.type == LogType.Exception && e.world == world) logged++; }
         Log.EntryLogged += OnEntry;
         try
         {

@@ -5,7 +5,11 @@ namespace PaintMaze.Engine;
 /// <summary>Debug: detail that repeats too often for the console and log file unless asked for.</summary>
 public enum LogType { Log, Warning, Error, Assert, Exception, Debug }
 
-public sealed record LogEntry(LogType type, string message, string stackTrace, DateTime time);
+public sealed record LogEntry(LogType type, string message, string stackTrace, DateTime time)
+{
+    /// <summary>The world of the code that logged it, when one was made current there (tests tell their own entries apart by it).</summary>
+    public World? world { get; init; }
+}
 
 /// <summary>
 /// The process-wide debug log. Every entry goes to every subscriber; sinks (console, file)
@@ -38,7 +42,7 @@ public static class Log
 
     private static void Write(LogType type, string message, string? stackTrace)
     {
-        var entry = new LogEntry(type, message, stackTrace ?? "", DateTime.Now);
+        var entry = new LogEntry(type, message, stackTrace ?? "", DateTime.Now) { world = World.CurrentOfFlow };
         foreach (var s in subscribers)
         {
             try { s(entry); }

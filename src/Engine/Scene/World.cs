@@ -42,6 +42,9 @@ public sealed class World : IDisposable
     /// <summary>The live world, or null before any was created.</summary>
     public static World? CurrentOrNull => current.Value ?? lastCreated;
 
+    /// <summary>The world made current in the calling flow itself, without the fallback.</summary>
+    public static World? CurrentOfFlow => current.Value;
+
     /// <summary>Makes this the world of the calling flow (worlds do it on creation and every frame).</summary>
     public void MakeCurrent() => current.Value = this;
 
