@@ -273,3 +273,30 @@ public sealed class NewbieWindowTests
         Assert.False(panel.gameObject.activeSelf);
     }
 }
+
+public sealed class NewbieWindowShapeTests
+{
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Both_windows_stay_whole_on_screen_at_any_window_shape(int width, int height)
+    {
+        using var w = new NewbieWorld();
+        w.world.screenWidth = width;
+        w.world.screenHeight = height;
+        NewbWithdraw.IncrTaskProgress(0, 20, true);
+        NewbWithdraw.OnShow();
+        w.Settle();
+        var window = NewbWithdrawUIWindow.Instance!;
+        window.TaskElementList[0].GetReward();
+        w.Settle();
+        foreach (var panel in new[] { window.Root.FindChild("Panel")!, NewbWithDrawRewardUIWindow.Instance!.Root.FindChild("Panel")! })
+        {
+            var r = panel.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= width && r.yMax <= height, $"{panel.Parent!.name} panel at {r} on {width}×{height}");
+        }
+    }
+}

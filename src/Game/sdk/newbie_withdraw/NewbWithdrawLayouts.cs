@@ -38,12 +38,8 @@ internal static class NewbWithdrawLayouts
         world.windows.Register(NewbWithdraw.DEV_PANEL_ASSET, BuildDevPanel);
     }
 
-    private static SceneObject Canvas(World world, string name, int order)
-    {
-        var root = UiKit.Canvas(world, name, order, out _);
-        root.AddComponent<NewbWithdrawCanvasFit>();
-        return root;
-    }
+    // The canvas lives in the portrait layout column, so the 1080 × 1920 layout fits any window shape.
+    private static SceneObject Canvas(World world, string name, int order) => UiKit.Canvas(world, name, order, out _);
 
     private static Image Backdrop(SceneObject root)
     {
