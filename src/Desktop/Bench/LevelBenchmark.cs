@@ -89,6 +89,7 @@ internal static class LevelBenchmark
         // The game opens the level its saved progress names, and replays it from there.
         GameSettingsPrefs.Set(GameSettingsPrefs.ACTUAL_LEVEL_ID, index);
         GameSettingsPrefs.Set(GameSettingsPrefs.CURRENT_LEVEL_ID, index);
+        world.modules.Install([new Game.Screens.ScreensModule()]);
         GameScene.Build(world, database);
         var loop = world.CreateObject("SolutionLoop").AddComponent<SolutionLoop>();
 

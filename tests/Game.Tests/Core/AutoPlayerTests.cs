@@ -1,4 +1,5 @@
 using PaintMaze.Engine;
+using PaintMaze.Game.Screens;
 using PaintMaze.Game.Core;
 using PaintMaze.Game.Core.Levels;
 using PaintMaze.Game.Screens.GameScene;
@@ -27,6 +28,7 @@ public sealed class AutoPlayerTests : IDisposable
         using (var world = new World(new WorldOptions { dataFolder = dataFolder, assetsFolder = assets, seed = 3 }))
         {
             GameScene.autoplayLevels = 10;
+            world.modules.Install([new ScreensModule()]);
             GameScene.Build(world);
             var bot = GameScene.autoPlayer!;
             var swipes = 0;

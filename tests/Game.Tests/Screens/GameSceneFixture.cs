@@ -1,4 +1,5 @@
 using PaintMaze.Engine;
+using PaintMaze.Game.Screens;
 using PaintMaze.Game.Core;
 using PaintMaze.Game.Core.Levels;
 using PaintMaze.Game.Integration;
@@ -76,6 +77,7 @@ internal sealed class GameSceneFixture : IDisposable
         Replace(() => Hooks.LumoGameUtils.UpdateCashBalanceFromServer, v => Hooks.LumoGameUtils.UpdateCashBalanceFromServer = v,
             () => calls.Add("UpdateCashBalanceFromServer"));
 
+        world.modules.Install([new ScreensModule()]);
         scene = GameScene.Build(world, database);
         world.Step(Frame);
     }

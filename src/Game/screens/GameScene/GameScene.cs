@@ -68,8 +68,6 @@ public static class GameScene
         var ui = world.CreateObject("UIController").AddComponent<UIController>();
         ui.gameUIController = HudLayout.Build(world, showDevPanel);
         ui.levelCompleteUIController = LevelCompleteLayout.Build(world, puzzle.cameraController.gameObject);
-        StoreScene.Build(world);
-        ChestRoomLayout.Build(world);
         autoPlayer = null;
         if (autoplayLevels is { } levels)
         {

@@ -1,4 +1,5 @@
 using PaintMaze.Engine;
+using PaintMaze.Game.Screens;
 using PaintMaze.Game.Core;
 using PaintMaze.Game.Core.Colors;
 using PaintMaze.Game.Core.Levels;
@@ -171,6 +172,7 @@ public sealed class StoreInGameTests
             assetsFolder = AssetStore.FindAssetsFolder(AppContext.BaseDirectory),
             seed = 9,
         });
+        world.modules.Install([new ScreensModule()]);
         GameScene.Build(world, Levels);
         world.Step(1f / 60f);
         return world;
