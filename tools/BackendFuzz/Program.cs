@@ -201,6 +201,9 @@ static async Task<(string Outcome, string Body)> SendRawAsync(Uri baseAddress, F
             answer.Write(buffer, 0, read);
         }
         var text = Encoding.Latin1.GetString(answer.GetBuffer(), 0, (int)answer.Length);
+        // An interim "100 Continue" (to an Expect header) comes before the answer itself.
+        while (text.StartsWith("HTTP/1.1 1", StringComparison.Ordinal) && text.IndexOf("\r\n\r\n", StringComparison.Ordinal) is var end and > 0)
+            text = text[(end + 4)..];
         if (!text.StartsWith("HTTP/1.1 ", StringComparison.Ordinal) || text.Length < 12)
             return (halfClosed ? "cut off" : "no answer", ""); // cut off: the message ended before what it promised
         var split = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
