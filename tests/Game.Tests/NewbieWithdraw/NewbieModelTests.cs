@@ -31,6 +31,7 @@ public sealed class NewbieModelTests
     public void The_game_feeds_the_four_counters_moves_level_reached_prop_uses_and_boxes()
     {
         using var w = new NewbieWorld();
+        LumoAppEnvironment.isFake = true; // review mode hides the window, not the counting
         var events = w.world.events;
         events.Publish(new LevelStarted(12, null!));
         events.Publish(new MoveResolved(default, default, default, false));

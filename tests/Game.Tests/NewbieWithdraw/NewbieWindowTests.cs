@@ -258,6 +258,10 @@ public sealed class NewbieWindowTests
         var window = Open(w);
         NewbWithdraw.OnLoadTaskPanelDev();
         var panel = TaskPanelDev.Instance!;
+        // The panel's buttons leave every control of the window reachable.
+        static Rect[] Controls(SceneObject o) => [.. o.GetComponentsInChildren<Button>().Select(b => b.GetComponent<RectTransform>()!.GetScreenRect())];
+        foreach (var dev in Controls(panel.gameObject))
+            Assert.DoesNotContain(Controls(window.gameObject), c => c.x < dev.xMax && dev.x < c.xMax && c.y < dev.yMax && dev.y < c.yMax);
         panel.AddTaskTypeOne();
         panel.AddTaskTypeFour();
         panel.AddTaskTypeFour();
@@ -269,6 +273,8 @@ public sealed class NewbieWindowTests
         Assert.Equal(1, NewbWithdrawUIWindow.CurrentDayIndex());
         panel.IncreaseTiming();
         Assert.Equal(0, NewbWithdrawUIWindow.CurrentDayIndex());
+        NewbWithdrawLocalStoreManager.DebugDump();
+        Assert.Contains(w.lumo.Messages, m => m.Contains("TASK_TYPE_COUNT_3=2") && m.Contains("IS_WITHDRAWED=absent") && m.Contains("day0:0001"));
         panel.Close();
         Assert.False(panel.gameObject.activeSelf);
     }

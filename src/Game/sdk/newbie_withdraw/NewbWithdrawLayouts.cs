@@ -230,22 +230,24 @@ internal static class NewbWithdrawLayouts
         return canvas;
     }
 
-    /// <summary>The developer panel: a column of buttons on the right edge, bound here as a layout binds them.</summary>
+    /// <summary>The developer panel: a row of buttons along the bottom edge, below the main window, bound here as a layout binds them.</summary>
     public static SceneObject BuildDevPanel(World world)
     {
         var canvas = Canvas(world, NewbWithdraw.DEV_PANEL_ASSET, DevOrder);
         var panel = canvas.AddComponent<TaskPanelDev>();
         var buttons = new (string caption, Action action)[]
         {
-            ("+1 move", panel.AddTaskTypeOne), ("+1 level", panel.AddTaskTypeTwo), ("+1 prop", panel.AddTaskTypeThree),
-            ("+1 box", panel.AddTaskTypeFour), ("-1 day", panel.ShortenTiming), ("+1 day", panel.IncreaseTiming),
-            ("Newbie", NewbWithdraw.OnShow), ("Close", panel.Close),
+            ("+move", panel.AddTaskTypeOne), ("+level", panel.AddTaskTypeTwo), ("+prop", panel.AddTaskTypeThree),
+            ("+box", panel.AddTaskTypeFour), ("-day", panel.ShortenTiming), ("+day", panel.IncreaseTiming),
+            ("Open", NewbWithdraw.OnShow), ("Log", NewbWithdrawLocalStoreManager.DebugDump), ("Close", panel.Close),
         };
+        const float width = 112f, gap = 6f;
+        var left = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
         for (var i = 0; i < buttons.Length; i++)
         {
             var (caption, action) = buttons[i];
-            UiKit.Button(canvas, "Dev" + i, caption, new Vector2(1f, 0.75f), new Vector2(-110f, -i * 96f), new Vector2(196f, 80f),
-                new Color(0.1f, 0.1f, 0.1f, 0.75f), Color.White, 32f, action);
+            UiKit.Button(canvas, "Dev" + i, caption, new Vector2(0.5f, 0f), new Vector2(left + i * (width + gap), 60f), new Vector2(width, 76f),
+                new Color(0.1f, 0.1f, 0.1f, 0.8f), Color.White, 28f, action);
         }
         return canvas;
     }

@@ -43,6 +43,11 @@ public static class NewbWithdrawLocalStoreManager
         var sb = new StringBuilder("newbie withdraw:");
         foreach (var key in new[] { K.FIRST_LOGIN_TIME, K.WITHDRAW_PROGRESS, K.IS_WITHDRAWED }.Concat(K.Task_Type_List))
             sb.Append(' ').Append(key).Append('=').Append(ISHaveKey(key) ? GetIntData(key).ToString(CultureInfo.InvariantCulture) : "absent");
+        for (var day = 0; day < NewbWithdrawLocalization.DAYS; day++)
+        {
+            sb.Append(" day").Append(day).Append(':');
+            for (var task = 0; task < K.Task_Type_List.Count; task++) sb.Append(GetIntData(K.TaskStatusKey(day, task)));
+        }
         Log.Info(sb.ToString());
     }
 }
