@@ -165,7 +165,7 @@ public sealed class PreferencesTests : IDisposable
     public async Task A_writer_killed_200_times_never_tears_the_file_and_loses_at_most_the_coalescing_window(string mode)
     {
         const int Kills = 200;
-        const int Lanes = 4; // separate folders, killed side by side to keep the run short
+        const int Lanes = 8; // separate folders, killed side by side to keep the run short
         var helper = Path.Combine(AppContext.BaseDirectory, "PrefsCrashHelper.dll");
         Assert.True(File.Exists(helper), $"helper missing: {helper}");
         // The dotnet CLI names its own host for child processes; fall back to the one on the path.

@@ -156,6 +156,20 @@ public sealed class StoreSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_even_be_opened_is_never_written_over()
+    {
+        // A folder in the save's place: opening it fails, and so do moving it and replacing it.
+        Directory.CreateDirectory(folder.SaveFilePath);
+        System.IO.File.WriteAllText(Path.Join(folder.SaveFilePath, "inside"), "kept");
+
+        var store = new StoreController(TestCatalogue.Make(), folder.Path, log);
+
+        Assert.Equal([1, 2, 10], store.savedData.unlockedProductsIds);
+        Assert.StartsWith(Unreadable, Assert.Single(log.Warnings));
+        Assert.Equal("kept", System.IO.File.ReadAllText(Path.Join(folder.SaveFilePath, "inside")));
+    }
+
+    [Fact]
     public void A_leftover_temporary_file_neither_disturbs_loading_nor_saving()
     {
         File.Save(Known);

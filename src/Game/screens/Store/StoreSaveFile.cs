@@ -41,9 +41,9 @@ public sealed class StoreSaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Not moved: it may be whole, and saving over it is refused by the same cause or
-            // replaces it with what the player has now.
-            log.Warning($"[Store Module] {StoreController.SAVE_FILE_NAME} could not be read, starting with a fresh save: {e.Message}");
+            // It may be whole: moved out of the way of the next save, so the player's skins are not written over.
+            NeedsRewrite = true;
+            log.Warning($"[Store Module] {StoreController.SAVE_FILE_NAME} could not be read, starting with a fresh save: {e.Message}{Kept(Engine.SetAside.Unreadable(FilePath, DateTime.Now))}");
             return new StoreSaveData();
         }
 
@@ -55,8 +55,7 @@ public sealed class StoreSaveFile
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             NeedsRewrite = true;
-            var aside = Engine.SetAside.Unreadable(FilePath, DateTime.Now);
-            var kept = aside != null ? $"; the file is kept as {Path.GetFileName(aside)}" : "; the file could not be moved aside";
+            var kept = Kept(Engine.SetAside.Unreadable(FilePath, DateTime.Now));
             if (StoreSaveFormat.Salvage(bytes) is { } whole)
             {
                 log.Warning($"[Store Module] {StoreController.SAVE_FILE_NAME} was damaged, keeping the {whole.unlockedProductsIds.Count} products that were whole: {e.Message}{kept}");
@@ -66,6 +65,9 @@ public sealed class StoreSaveFile
             return new StoreSaveData();
         }
     }
+
+    private static string Kept(string? aside) =>
+        aside != null ? $"; the file is kept as {Path.GetFileName(aside)}" : "; the file could not be moved aside";
 
     /// <summary>Writes the whole state. Throws <see cref="IOException"/> (or an access error) when it cannot; the old file is then kept.</summary>
     public void Save(StoreSaveData data)
