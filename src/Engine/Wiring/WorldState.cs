@@ -25,6 +25,9 @@ public sealed class WorldState
     /// <summary>Makes <paramref name="instance"/> the world's <typeparamref name="T"/>; the latest one bound wins.</summary>
     public void Bind<T>(T instance) where T : class => instances[typeof(T)] = instance;
 
+    /// <summary>Drops the world's <typeparamref name="T"/> singleton.</summary>
+    public void Unbind<T>() where T : class => instances.Remove(typeof(T));
+
     /// <summary>Drops every binding that points at <paramref name="instance"/> (its object is destroyed).</summary>
     public void Unbind(object instance)
     {

@@ -1,3 +1,5 @@
+using PaintMaze.Engine;
+
 namespace PaintMaze.Game.Screens.Store;
 
 /// <summary>
@@ -8,8 +10,17 @@ public sealed class StoreController
 {
     public const string SAVE_FILE_NAME = "StoreData.dat";
 
-    /// <summary>The store of the running scene.</summary>
-    public static StoreController? instance;
+    /// <summary>The store of the running scene (of the current world).</summary>
+    public static StoreController? instance
+    {
+        get => World.CurrentOrNull?.state.Instance<StoreController>();
+        set
+        {
+            if (World.CurrentOrNull is not { } world) return;
+            if (value == null) world.state.Unbind<StoreController>();
+            else world.state.Bind(value);
+        }
+    }
 
     /// <summary>The loaded state; changed in memory and written back by <see cref="Save"/>.</summary>
     public readonly StoreSaveData savedData;

@@ -165,7 +165,6 @@ public sealed class StoreInGameTests
 
     private static World Launch(TempFolder folder)
     {
-        StoreController.instance = null;
         var world = new World(new WorldOptions
         {
             dataFolder = folder.Path,

@@ -45,7 +45,6 @@ internal sealed class StoreScreenFixture : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        StoreController.instance = null;
         folder.Dispose();
     }
 
