@@ -71,6 +71,23 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(4, new Preferences(FilePath).GetInt("level"));
     }
 
+    [Fact]
+    public void Files_kept_aside_in_the_same_second_each_keep_their_own_copy()
+    {
+        var now = new DateTime(2026, 12, 23, 21, 0, 0);
+        var kept = new List<string>();
+        foreach (var content in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(FilePath, content);
+            kept.Add(SetAside.Unreadable(FilePath, now)!);
+        }
+
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(["first", "second", "third"], kept.Select(File.ReadAllText));
+        Assert.Equal(FilePath + ".unreadable-20261223210000", kept[0]);
+        Assert.Null(SetAside.Unreadable(FilePath, now)); // nothing left to move
+    }
+
     [Theory]
     [InlineData("""{"int":{"a":1,"a":2}}""", "a", 2)]
     [InlineData("""{"int":{"a":1},"int":{"a":3}}""", "a", 3)]
