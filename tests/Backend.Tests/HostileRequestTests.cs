@@ -165,4 +165,29 @@ public class HostileRequestTests(BackendFixture fixture)
         (await player.SendAsync(HttpMethod.Get, "bonus_cash/balance", [], randomStr: randomStr)).AssertRefused(401);
         (await player.SendAsync(HttpMethod.Get, "bonus_cash/balance", [], randomStr: randomStr)).AssertRefused(409);
     }
+
+    // The mac signs token, timestamp and random_str only, so a captured claim could be replayed to any route.
+    private static readonly string[] ReusesOfAPaidClaim = ["same claim", "balance", "over cap", "unknown game", "level claim", "malformed amount"];
+
+    [Theory, SqliteStore(nameof(ReusesOfAPaidClaim)), PostgresStore(nameof(ReusesOfAPaidClaim))]
+    public async Task A_paid_claims_random_str_is_refused_on_every_route(StoreKind kind, string reuse)
+    {
+        var player = await (await fixture.ServerAsync(kind)).NewPlayer().LoggedInAsync();
+        var randomStr = Guid.NewGuid().ToString();
+        Task<Reply> Screen(string amount) =>
+            player.SendAsync(HttpMethod.Post, "ad/receive_screen_reward", [("reward_type", "cash"), ("reward_amount", amount)], randomStr: randomStr);
+        Assert.Equal(200, (await Screen("7")).Status);
+        var reply = reuse switch
+        {
+            "same claim" => await Screen("7"),
+            "balance" => await player.SendAsync(HttpMethod.Get, "bonus_cash/balance", [], randomStr: randomStr),
+            "over cap" => await Screen("2000001"),
+            "unknown game" => await player.SendAsync(HttpMethod.Post, "/sandbox_games/level_challenge/other.game/rewards", [("progress_index", "1")], randomStr: randomStr),
+            "level claim" => await player.SendAsync(HttpMethod.Post, $"/sandbox_games/level_challenge/{TestGameClient.PackageId}/rewards", [("progress_index", "1")], randomStr: randomStr),
+            "malformed amount" => await Screen("x"),
+            _ => throw new ArgumentOutOfRangeException(nameof(reuse)),
+        };
+        reply.AssertRefused(409);
+        Assert.Equal(7, await player.CurrentBalanceAsync());
+    }
 }
