@@ -27,7 +27,7 @@ internal sealed class RewardEndpoints(
             return Refuse(http, refusal!.Value);
         var deviceId = verified.Request.DeviceId;
         if (deviceId.Length is 0 or > 128)
-            return Refuse(http, await store.SpendAsync(NonceOf(verified), Refusal.Malformed, http.RequestAborted));
+            return Refuse(http, await store.SpendAsync(NonceOf(verified), null, Refusal.Malformed, http.RequestAborted));
         var token = TokenKeys.NewToken();
         var outcome = await store.LoginAsync(deviceId, TokenKeys.Hash(token), NonceOf(verified), http.RequestAborted);
         if (outcome.Refusal is { } r)
@@ -73,9 +73,9 @@ internal sealed class RewardEndpoints(
             return Refuse(http, refusal!.Value);
         // Every refusal from here on spends the random_str, as the store's own refusals do.
         if (packageId is not null && !rewards.EffectivePackageIds.Contains(packageId))
-            return Refuse(http, await store.SpendAsync(NonceOf(verified), Refusal.UnknownPackage, http.RequestAborted));
+            return Refuse(http, await store.SpendAsync(NonceOf(verified), verified.TokenHash, Refusal.UnknownPackage, http.RequestAborted));
         if (creditOf(verified.Request) is not { } credit)
-            return Refuse(http, await store.SpendAsync(NonceOf(verified), Refusal.Malformed, http.RequestAborted));
+            return Refuse(http, await store.SpendAsync(NonceOf(verified), verified.TokenHash, Refusal.Malformed, http.RequestAborted));
         var outcome = await store.CreditAsync(verified.TokenHash, NonceOf(verified), credit, http.RequestAborted);
         if (outcome.Refusal is { } r)
             return Refuse(http, r);

@@ -28,7 +28,7 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     public Task<Outcome<long>> LoginAsync(string deviceId, string tokenHash, Nonce nonce, CancellationToken ct) =>
         database.WriteAsync(async s =>
         {
-            if (!await TryConsumeAsync(s, nonce))
+            if (!await TryConsumeAsync(s, nonce, tokenHash: null))
                 return Outcome<long>.Refused(Refusal.Replay);
             await s.ExecuteAsync("INSERT INTO accounts (device_id, balance, created_at) VALUES (@device, 0, @now) ON CONFLICT (device_id) DO NOTHING",
                 ("@device", deviceId), ("@now", Now));
@@ -42,16 +42,16 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     /// Spends the random_str of a request refused after its signature checked, so it cannot be
     /// resent once the cause is gone; answers the refusal, or a replay when it was spent before.
     /// </summary>
-    public async Task<Refusal> SpendAsync(Nonce nonce, Refusal refusal, CancellationToken ct) =>
-        await database.WriteAsync(s => TryConsumeAsync(s, nonce), ct) ? refusal : Refusal.Replay;
+    public async Task<Refusal> SpendAsync(Nonce nonce, string? tokenHash, Refusal refusal, CancellationToken ct) =>
+        await database.WriteAsync(s => TryConsumeAsync(s, nonce, tokenHash), ct) ? refusal : Refusal.Replay;
 
     public async Task<Outcome<Balance>> ReadBalanceAsync(string tokenHash, Nonce nonce, CancellationToken ct)
     {
         if (await FindAccountAsync(tokenHash, ct) is not { } account)
-            return Outcome<Balance>.Refused(await SpendAsync(nonce, Refusal.UnknownToken, ct));
+            return Outcome<Balance>.Refused(await SpendAsync(nonce, tokenHash, Refusal.UnknownToken, ct));
         return await database.WriteAsync(async s =>
         {
-            if (!await TryConsumeAsync(s, nonce))
+            if (!await TryConsumeAsync(s, nonce, tokenHash))
                 return Outcome<Balance>.Refused(Refusal.Replay);
             var balance = await s.ScalarAsync<long>("SELECT balance FROM accounts WHERE id = @account", ("@account", account));
             return Outcome<Balance>.Ok(new Balance(account, 0, balance));
@@ -67,14 +67,21 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     {
         if (database is PostgresDatabase postgres)
             return PostgresClaim.RunAsync(postgres, tokenHash, nonce, credit, Now, MaxBalance, ct);
+        // On SQLite a paid claim's random_str is kept in its ledger row alone (unique per account),
+        // which spares every claim a nonce row and its later pruning; every other request's goes
+        // to the nonce table, and each side looks at the other before it counts a random_str as
+        // fresh. The one writer orders all of it, so no two units can both find one fresh.
         return database.WriteAsync(async s =>
         {
-            if (!await TryConsumeAsync(s, nonce))
-                return Outcome<Balance>.Refused(Refusal.Replay);
             // A token revoked after this unit read it still completes this one request.
             if (await s.ScalarAsync<long?>(FindAccountSql, ("@tokenHash", tokenHash)) is not { } account)
-                return Outcome<Balance>.Refused(Refusal.UnknownToken);
-            return await ApplyAsync(s, account, nonce, credit);
+                return Outcome<Balance>.Refused(await TryConsumeAsync(s, nonce, tokenHash) ? Refusal.UnknownToken : Refusal.Replay);
+            if (await s.ScalarAsync<long>(SpentSql, ("@timestamp", nonce.Timestamp), ("@random", nonce.RandomStr), ("@account", account)) != 0)
+                return Outcome<Balance>.Refused(Refusal.Replay);
+            var outcome = await ApplyAsync(s, account, nonce, credit);
+            if (outcome.Refusal is not null)
+                await s.ExecuteAsync(InsertNonceSql, ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp));
+            return outcome;
         }, ct);
     }
 
@@ -171,9 +178,25 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     private Task<long?> FindAccountAsync(string tokenHash, CancellationToken ct) =>
         database.ReadAsync(c => c.QuerySingleOrDefaultAsync<long?>(FindAccountSql, new { tokenHash }), ct);
 
-    private static async Task<bool> TryConsumeAsync(SqlSession s, Nonce nonce) =>
-        await s.ExecuteAsync("INSERT INTO nonces (random_str, timestamp) VALUES (@random, @timestamp) ON CONFLICT DO NOTHING",
-            ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp)) == 1;
+    private const string InsertNonceSql = "INSERT INTO nonces (random_str, timestamp) VALUES (@random, @timestamp) ON CONFLICT DO NOTHING";
+
+    private const string SpentSql = """
+        SELECT EXISTS (SELECT 1 FROM nonces WHERE timestamp = @timestamp AND random_str = @random)
+            OR EXISTS (SELECT 1 FROM ledger WHERE account_id = @account AND random_str = @random)
+        """;
+
+    // On SQLite a random_str a claim of the token's account was paid with is spent as well.
+    private const string InsertUnpaidNonceSql = """
+        INSERT INTO nonces (random_str, timestamp) SELECT @random, @timestamp WHERE NOT EXISTS
+            (SELECT 1 FROM tokens t JOIN ledger l ON l.account_id = t.account_id AND l.random_str = @random WHERE t.token_hash = @tokenHash)
+        ON CONFLICT DO NOTHING
+        """;
+
+    /// <summary>Spends the random_str of a request signed with the given token (null for the device login).</summary>
+    private async Task<bool> TryConsumeAsync(SqlSession s, Nonce nonce, string? tokenHash) =>
+        (tokenHash is null || database.Dialect != SqlDialect.Sqlite
+            ? await s.ExecuteAsync(InsertNonceSql, ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp))
+            : await s.ExecuteAsync(InsertUnpaidNonceSql, ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp), ("@tokenHash", tokenHash))) == 1;
 }
 
 internal sealed record Balance(long AccountId, long Granted, long Amount);

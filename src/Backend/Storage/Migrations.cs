@@ -116,6 +116,12 @@ internal static class Migrations
                 VALUES (o_account, p_kind, o_granted, o_balance, p_random_str, p_level_index, p_now);
             END $$;
             """),
+        // SQLite: a paid claim's random_str is spent by its ledger row, unique per account; the same
+        // index serves an account's ledger, so the old one goes.
+        new(3, "", SqliteOnly: """
+            CREATE UNIQUE INDEX ledger_account_nonce ON ledger(account_id, random_str);
+            DROP INDEX ledger_account;
+            """),
     ];
 
     public static int LatestVersion => Steps[^1].Version;
