@@ -15,6 +15,10 @@ public class NewbieWithdrawWeekTests
 
     private static int Int(JsonObject prefs, string key) => prefs["int"]?[key]?.GetValue<int>() ?? 0;
 
+    // Days pass by moving the stored start of the period back rather than the game's clock forward
+    // (--now): signed requests carry the game's clock, and the backend refuses times far from its
+    // own, so the host could not log in. For the programme both are the same.
+
     /// <summary>Puts the start of the period <paramref name="day"/> days (and ten minutes) back; the counters grow by a day of play for each day since the last run.</summary>
     private static void ToDay(string data, int day, int days, int level)
     {
