@@ -115,8 +115,7 @@ internal static class NewbWithdrawLayouts
         window.ProgressRateText = Label(root, "ProgressRateTxt", new Vector2(340f, 300f), new Vector2(180f, 60f), 44f, Gold);
 
         var withdraw = PillButton(root, "WithDrawButton", new Vector2(0f, 175f), new Vector2(560f, 120f), Gold);
-        var walletIcon = Picture(withdraw.gameObject, "Image", new Vector2(-200f, 0f), new Vector2(92f, 92f), DEFAULT_WALLET);
-        _ = walletIcon;
+        Picture(withdraw.gameObject, "Image", new Vector2(-200f, 0f), new Vector2(92f, 92f), DEFAULT_WALLET);
         window.textList.Add(Label(withdraw.gameObject, "WithdrawTxt", new Vector2(45f, 0f), new Vector2(380f, 90f), 50f, Ink));
         window.WithDrawButton = withdraw;
 
