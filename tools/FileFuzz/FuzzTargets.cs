@@ -7,6 +7,8 @@ using PaintMaze.Game.Core.Levels;
 using PaintMaze.Game.Screens.Store;
 using PaintMaze.Game.Sdk;
 using PaintMaze.Game.Sdk.LuckyDraw;
+using PaintMaze.Game.Sdk.NewbieWithdraw;
+using PaintMaze.Game.Sdk.Rewards;
 
 namespace PaintMaze.FileFuzz;
 
@@ -17,7 +19,10 @@ namespace PaintMaze.FileFuzz;
 /// </summary>
 public static class FuzzTargets
 {
-    public static readonly IReadOnlyList<FuzzTarget> All =
+    // Built on first use, after the fields the entries read.
+    private static IReadOnlyList<FuzzTarget>? all;
+
+    public static IReadOnlyList<FuzzTarget> All => all ??=
     [
         new("prefs.json", () => [Utf8(SamplePrefs)], (input, folder) =>
         {
@@ -68,6 +73,21 @@ public static class FuzzTargets
             world.prefs.SetString(LumoAppLuckyDrawActivityArchive.ARCHIVE_KEY, Text(input));
             _ = LumoAppLuckyDrawActivityArchive.TicketCount(1) + LumoAppLuckyDrawActivityArchive.TicketCount(2);
             LumoAppLuckyDrawActivityArchive.SaveArchive();
+        }),
+        new("reward windows' text table (localization-en.json)", () => [File.ReadAllBytes(Path.Combine(AssetsFolder, "localization-en.json"))], (input, folder) =>
+        {
+            File.WriteAllBytes(Path.Combine(folder, CommonRewardLocalization.TableName(oversea: true) + ".json"), input);
+            using var world = new World(new WorldOptions { assetsFolder = folder });
+            LumoAppEnvironment.isOversea = true;
+            foreach (var (key, _) in CommonRewardLocalization.GetLocalization().ToArray())
+                _ = CommonRewardLocalization.T(key);
+        }),
+        new("newbie description table (en/NewbWithdrawDes.txt)", () => [File.ReadAllBytes(Path.Combine(AssetsFolder, "en", NewbWithdrawLocalization.DES_ASSET + ".txt"))], (input, folder) =>
+            ReadNewbieTables(folder, Path.Combine("en", NewbWithdrawLocalization.DES_ASSET + ".txt"), input)),
+        new("newbie value tables (NewbWithdraw*.txt)", () => NewbieValueAssets.Select(a => File.ReadAllBytes(Path.Combine(AssetsFolder, a + ".txt"))).ToList(), (input, folder) =>
+        {
+            foreach (var asset in NewbieValueAssets)
+                ReadNewbieTables(folder, asset + ".txt", input);
         }),
         new("levels.json", () => [Utf8(ShippedLevels(take: 6))], (input, folder) =>
         {
@@ -122,6 +142,25 @@ public static class FuzzTargets
             return File.ReadAllBytes(Path.Combine(folder, StoreController.SAVE_FILE_NAME));
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    private static readonly string[] NewbieValueAssets =
+        [NewbWithdrawLocalization.REWARD_VALUE_ASSET, NewbWithdrawLocalization.TASK_VALUE_ASSET, NewbWithdrawLocalization.TASK_TYPE_ASSET];
+
+    // The newbie programme's four tables from the assets, one of them replaced by the input, read as the programme reads them.
+    private static void ReadNewbieTables(string folder, string replaced, byte[] input)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "en"));
+        foreach (var asset in NewbieValueAssets)
+            File.Copy(Path.Combine(AssetsFolder, asset + ".txt"), Path.Combine(folder, asset + ".txt"), overwrite: true);
+        File.Copy(Path.Combine(AssetsFolder, "en", NewbWithdrawLocalization.DES_ASSET + ".txt"), Path.Combine(folder, "en", NewbWithdrawLocalization.DES_ASSET + ".txt"), overwrite: true);
+        File.WriteAllBytes(Path.Combine(folder, replaced), input);
+        using var world = new World(new WorldOptions { assetsFolder = folder });
+        LumoAppEnvironment.isOversea = true;
+        if (!NewbWithdrawLocalization.ReadDesInfo()) return;
+        for (var day = 0; day < NewbWithdrawLocalization.DAYS; day++)
+            _ = NewbWithdrawLocalization.newbWithDrawRewardValueDictionary.GetValueOrDefault(day)?.Count;
+        _ = NewbWithdrawLocalization.TaskDesList.Count + NewbWithdrawLocalization.DaysInfoList.Count;
     }
 
     // One headless world with the host callbacks' receiver, made on first use.
