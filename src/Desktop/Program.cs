@@ -23,6 +23,8 @@ public static class Program
             return 0;
         }
         if (options.bench) return GridBenchmark.Run(options);
+        if (options.startupBench is { } rounds) return StartupBenchmark.Run(rounds);
+        if (options.firstFrame == "bare") return StartupBenchmark.ShowBareWindow();
         var app = new DesktopApp(options);
         // An autoplay run ends 0.6 s of game time after the bot's last win, so its last frame shows the level-complete screen;
         // a bot that gave up ends it at once.
@@ -47,6 +49,12 @@ public static class Program
             lastWin ??= bot.world.clock.time;
             return bot.world.clock.time - lastWin >= 0.6;
         };
+        if (options.firstFrame == "game")
+            app.firstFrameShown = () =>
+            {
+                StartupBenchmark.SayFirstFrameShown();
+                Volatile.Write(ref quit, true);
+            };
         // Starts in the loading scene; the game scene follows once the host has delivered the user info.
         Host.DesktopHostModule.Install(app);
         var exit = app.Run();

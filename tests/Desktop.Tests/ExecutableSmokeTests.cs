@@ -113,6 +113,36 @@ public class ExecutableSmokeTests
         finally { tmp.Delete(recursive: true); }
     }
 
+    [Theory]
+    [InlineData("--first-frame", "game")]   // ends right after the first frame, before any step
+    [InlineData("--frames", "1")]           // ends after one step
+    public void Closing_during_start_up_ends_cleanly_and_stops_a_backend_still_starting(string option, string value)
+    {
+        var (repo, dll) = Locate();
+        var tmp = Directory.CreateTempSubdirectory("paintmaze-early-close-");
+        try
+        {
+            var (exit, output) = RunGame(dll, repo, [option, value, "--data-dir", tmp.FullName]);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            // The backend starts behind the first frame; the game waits for it to be up, then stops it.
+            Assert.Contains("reward backend in-process", output);
+            Assert.Equal(option == "--first-frame", output.Contains(Bench.StartupBenchmark.FirstFrameLine));
+            Assert.DoesNotContain("[Error]", output);
+            Assert.DoesNotContain("[Exception]", output);
+        }
+        finally { tmp.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void The_startup_benchmark_times_the_game_against_a_bare_window()
+    {
+        var (repo, dll) = Locate();
+        var (exit, output) = RunGame(dll, repo, ["--startup-bench", "1"]);
+        Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+        Assert.Matches(@"bare window +\d+ ms", output);
+        Assert.Matches(@"ratio +\d+\.\d\d", output);
+    }
+
     [Fact]
     public void Without_a_sound_device_the_game_warns_once_and_keeps_alsa_quiet()
     {
@@ -173,6 +203,7 @@ public class ExecutableSmokeTests
     [InlineData(2, "unknown option '--fast'", "--fast")]
     [InlineData(2, "must be a .png file", "--screenshot", "frame.jpg", "--frames", "1")]
     [InlineData(1, "cannot use the data folder", "--data-dir", "/proc/no-such-folder", "--frames", "1")]
+    [InlineData(2, "--first-frame takes bare or game", "--first-frame", "soon")]
     public void Command_line_mistakes_are_reported_before_any_window_opens(int exit, string message, params string[] args)
     {
         var (repo, dll) = Locate();

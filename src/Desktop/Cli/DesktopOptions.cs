@@ -21,6 +21,10 @@ public sealed class DesktopOptions
     /// <summary>With --autoplay: a second bot spends the coins on random unlocks in the store.</summary>
     public bool autobuy { get; set; }
     public bool bench { get; set; }
+    /// <summary>Rounds of the start-up benchmark (game against a bare window, each a new process).</summary>
+    public int? startupBench { get; set; }
+    /// <summary>"bare" or "game": show that first frame, say so on stdout and exit (what the start-up benchmark times).</summary>
+    public string? firstFrame { get; set; }
     /// <summary>The renderer's demo scene instead of the game.</summary>
     public bool demo { get; set; }
     public bool help { get; set; }
@@ -55,6 +59,10 @@ public sealed class DesktopOptions
             }),
         new("--autobuy", null, "with --autoplay: the bot also spends its coins on random unlocks in the store", (o, _) => o.autobuy = true),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
+        new("--startup-bench", "N", "time process start to first frame of the game against a bare window, N new processes each, and print the ratio",
+            (o, v) => o.startupBench = PositiveInt("--startup-bench", v)),
+        new("--first-frame", "bare|game", "show the first frame of a bare window or of the game, print \"first frame shown\" and exit",
+            (o, v) => o.firstFrame = v is "bare" or "game" ? v : throw new OptionsException($"--first-frame takes bare or game, not '{v}'")),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
         new("--debug-log", null, "also log debug lines (host calls made on every move)", (o, _) => o.debugLog = true),
         new("--window", "WxH", "open the window at this size in pixels, e.g. 1280x720 (default 540x960)", (o, v) => o.window = WindowSize(v)),

@@ -24,12 +24,15 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     private RewardedVideoPurpose? kitVideo;
     private readonly HostBackend backend;
     private readonly CancellationTokenSource stopping = new();
+    private readonly Task backendReady;
     private Task<HostBackend.Login>? loggingIn;
 
-    public DesktopHost(HostSettings settings, string dataFolder, World world)
+    /// <param name="backendReady">Done once the backend's address and credentials are settled (the in-process one has started); the login waits for it.</param>
+    public DesktopHost(HostSettings settings, string dataFolder, World world, Task? backendReady = null)
     {
         this.settings = settings;
         this.world = world;
+        this.backendReady = backendReady ?? Task.CompletedTask;
         texts = new HostTexts(world, settings.reportedCountry);
         screens = new HostScreens(world, texts, settings.unattended);
         Func<DateTimeOffset> clock = () => world.systemClock.UtcNow;
@@ -68,7 +71,7 @@ public sealed class DesktopHost : IHostMethods, IDisposable
 
     private async Task DeliverUserInfoAsync()
     {
-        loggingIn ??= account.LogInAsync(message => OnMainLoop(() => screens.ShowStatus(message)), stopping.Token);
+        loggingIn ??= LogInAsync();
         var login = await loggingIn.ConfigureAwait(false);
         Answer(nameof(LumoSystem.NativeSetUserInfo), account.UserInfoJson(login));
     }
@@ -83,6 +86,12 @@ public sealed class DesktopHost : IHostMethods, IDisposable
 
     /// <summary>Main loop: the next video under the template kit's channel is for <paramref name="purpose"/>.</summary>
     public void ExpectKitVideo(RewardedVideoPurpose purpose) => kitVideo = purpose;
+
+    private async Task<HostBackend.Login> LogInAsync()
+    {
+        await backendReady.ConfigureAwait(false);
+        return await account.LogInAsync(message => OnMainLoop(() => screens.ShowStatus(message)), stopping.Token).ConfigureAwait(false);
+    }
 
     private void ShowRewardedVideo(string? channel) =>
         OnMainLoop(() =>

@@ -14,6 +14,11 @@ namespace PaintMaze.Desktop.Host;
 public sealed class DesktopHostModule : IDesktopModule
 {
     private EmbeddedBackend? embedded;
+    // Done once the backend's address and credentials are settled. Never faults: a backend that
+    // fails to start is logged and the game carries on without it.
+    private readonly TaskCompletionSource backendReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Task? backendStarting;
+    private string dataDir = "";
     private HostThreadTransport? transport;
     private DesktopHost? host;
     private HostSettings settings = new();
@@ -29,13 +34,13 @@ public sealed class DesktopHostModule : IDesktopModule
 
     public void Start(DesktopApp app)
     {
-        var dataDir = app.options.dataDir;
+        dataDir = app.options.dataDir;
         settings = app.options.host.Resolve(dataDir, unattended: app.options.autoplay != null || app.options.frames != null || Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode != null);
         LumoSettings.Current = LumoSettings.Load(dataDir);
-        if (LumoSettings.Current.NeedsEmbedded) StartEmbeddedBackend(dataDir);
+        if (!LumoSettings.Current.NeedsEmbedded) backendReady.SetResult();
         if (!settings.noHost)
         {
-            host = new DesktopHost(settings, dataDir, app.world);
+            host = new DesktopHost(settings, dataDir, app.world, backendReady.Task);
             transport = new HostThreadTransport(host);
             app.world.host = transport;
             app.world.ads = new HostRewardedVideoAds(host);
@@ -48,20 +53,42 @@ public sealed class DesktopHostModule : IDesktopModule
         GameScenes.Register(app.world);
     }
 
+    /// <summary>
+    /// The in-process backend is the slowest part of start-up; started alongside the opening window it
+    /// would hold it up, so it starts once the window is open, behind the loading screen. The host's
+    /// login waits for it.
+    /// </summary>
+    public void WindowOpened(DesktopApp app)
+    {
+        if (backendReady.Task.IsCompleted) return;
+        backendStarting = Task.Run(async () =>
+        {
+            await StartEmbeddedBackendAsync(dataDir);
+            backendReady.SetResult();
+        });
+    }
+
+    /// <summary>Without a host the loading scene logs in on its first step, so that step waits for the backend.</summary>
+    public void BeforeFrame(DesktopApp app)
+    {
+        if (settings.noHost && !backendReady.Task.IsCompleted) backendReady.Task.Wait();
+    }
+
     public void Stop(DesktopApp app)
     {
         host?.Dispose();
         transport?.Dispose();
+        // A window closed during start-up: let the backend finish starting, then stop it.
+        backendStarting?.Wait();
         embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     // The game without a host logs in as the "debug" environment it fabricates; with the host, in the host's.
-    private void StartEmbeddedBackend(string dataDir)
+    private async Task StartEmbeddedBackendAsync(string dataDir)
     {
         try
         {
-            embedded = EmbeddedBackend.StartAsync(dataDir, new EmbeddedBackendOptions { Environment = settings.noHost ? LumoAppConstant.ENVIRONMENT_DEBUG : settings.env })
-                .GetAwaiter().GetResult();
+            embedded = await EmbeddedBackend.StartAsync(dataDir, new EmbeddedBackendOptions { Environment = settings.noHost ? LumoAppConstant.ENVIRONMENT_DEBUG : settings.env });
             var (debug, production) = (embedded.DebugCredentials, embedded.ProductionCredentials);
             LumoSettings.Current.UseEmbedded(embedded.BaseAddress.ToString(), debug.UserName, debug.Password, production.UserName, production.Password);
             Log.Info($"reward backend in-process at {embedded.BaseAddress}");

@@ -26,6 +26,9 @@ public sealed class DesktopApp(DesktopOptions options)
 
     public List<IDesktopModule> modules { get; } = [];
 
+    /// <summary>Called once the first frame (the first scene, before its first step) is on screen.</summary>
+    public Action? firstFrameShown { get; set; }
+
     /// <summary>Ends the loop once it answers true (an unattended run that has done its work).</summary>
     public Func<bool> isDone { get; set; } = () => false;
 
@@ -42,6 +45,11 @@ public sealed class DesktopApp(DesktopOptions options)
             Console.Error.WriteLine($"PaintMaze: the screenshot '{shot}' must be a .png file");
             return 2;
         }
+        var assets = assetsFolder ?? AppContext.BaseDirectory;
+        // Fonts, the world, its modules and the first scene need no window: they are made while it
+        // opens. The audio device, the backend and the host's login come once the first frame is on
+        // screen, so they do not slow it down (see the host module).
+        var fonts = Task.Run(() => TextRenderer.LoadGameFonts(Path.Combine(assets, "fonts")));
         IDisposable logFile;
         try
         {
@@ -56,31 +64,33 @@ public sealed class DesktopApp(DesktopOptions options)
         using var _ = logFile;
         LogSinks.AttachConsole(debug: options.debugLog);
         Log.Info($"data folder {options.dataDir}; assets {assetsFolder ?? "(none found)"}");
-        RaylibAudio? audio = null;
+        var audioOpening = new TaskCompletionSource<RaylibAudio>(TaskCreationOptions.RunContinuationsAsynchronously);
+        RaylibAudioPlayer? audio = null;
+        var starting = Task.Run(() => StartWorld(audioOpening.Task));
+        Task? audioStart = null;
         UiPainter? ui = null;
         var windowOpen = false;
         try
         {
             Window.Open("Paint Maze", size: options.window);
             windowOpen = true;
-            text = TextRenderer.LoadGameFonts(Path.Combine(assetsFolder ?? AppContext.BaseDirectory, "fonts"));
+            text = fonts.GetAwaiter().GetResult();
             sceneRenderer = new SceneRenderer();
             ui = new UiPainter(text);
             var labels = new WorldTextPainter(text);
-            audio = new RaylibAudio(Path.Combine(assetsFolder ?? AppContext.BaseDirectory, "sounds"), m => Log.Warning(m));
-            world = new World(new WorldOptions
+            audio = starting.GetAwaiter().GetResult();
+            world.MakeCurrent();
+            world.screenWidth = Raylib.GetRenderWidth();
+            world.screenHeight = Raylib.GetRenderHeight();
+            foreach (var m in modules) m.WindowOpened(this);
+            // The first scene is on screen before its first step, which starts the slower parts of start-up.
+            DrawFrame(ui, labels, null);
+            firstFrameShown?.Invoke();
+            audioStart = Task.Run(() =>
             {
-                dataFolder = options.dataDir,
-                assetsFolder = assetsFolder,
-                seed = options.seed,
-                systemClock = options.now is { } now ? new ShiftedClock(now) : null,
-                screenWidth = Raylib.GetRenderWidth(),
-                screenHeight = Raylib.GetRenderHeight(),
+                try { audioOpening.SetResult(new RaylibAudio(Path.Combine(assets, "sounds"), m => Log.Warning(m))); }
+                catch (Exception e) { audioOpening.SetException(e); }
             });
-            world.audio = new RaylibAudioPlayer(audio, world.random);
-            if (options.dev) modules.Add(new DevOverlay());
-            foreach (var m in modules) m.Start(this);
-            (options.demo ? BuildDemo : buildScene)(this);
 
             var input = new WindowInput();
             // A quit request from the game ends the loop as the window's close control does.
@@ -93,7 +103,7 @@ public sealed class DesktopApp(DesktopOptions options)
                 input.Feed(world);
                 foreach (var m in modules) m.BeforeFrame(this);
                 world.Step(Raylib.GetFrameTime());
-                audio.Update();
+                audio!.Update();
                 DrawFrame(ui, labels, null);
             }
             // The last frame drawn again, this time kept.
@@ -109,13 +119,51 @@ public sealed class DesktopApp(DesktopOptions options)
         }
         finally
         {
+            // What was made behind a window that then failed to open is released too.
+            Made(starting); // a world still being made is finished first, then released
             world?.Dispose();
             ui?.Dispose();
-            text?.Dispose();
+            (text ?? Made(fonts))?.Dispose();
             sceneRenderer?.Dispose();
-            audio?.Dispose();
+            CloseAudio(audioStart, audioOpening);
             if (windowOpen) Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The world, its modules and the first scene, made on a worker thread while the window opens.</summary>
+    private RaylibAudioPlayer StartWorld(Task<RaylibAudio> audioOpening)
+    {
+        world = new World(new WorldOptions
+        {
+            dataFolder = options.dataDir,
+            assetsFolder = assetsFolder,
+            seed = options.seed,
+            systemClock = options.now is { } now ? new ShiftedClock(now) : null,
+            // The size the window opens at; the real render size is set before anything is drawn.
+            screenWidth = options.window?.width ?? Window.DefaultWidth,
+            screenHeight = options.window?.height ?? Window.DefaultHeight,
+        });
+        var audio = new RaylibAudioPlayer(audioOpening, world.random);
+        world.audio = audio;
+        if (options.dev) modules.Add(new DevOverlay());
+        foreach (var m in modules) m.Start(this);
+        (options.demo ? BuildDemo : buildScene)(this);
+        return audio;
+    }
+
+    private static T? Made<T>(Task<T> making) where T : class
+    {
+        try { return making.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; } // its failure was not what ended the run
+    }
+
+    /// <summary>Closes the audio device once it has finished opening; one never asked to open is left alone.</summary>
+    private static void CloseAudio(Task? start, TaskCompletionSource<RaylibAudio> opening)
+    {
+        if (start == null) { opening.TrySetCanceled(); return; }
+        start.Wait();
+        if (opening.Task.IsCompletedSuccessfully) opening.Task.Result.Dispose();
+        else Log.Warning($"audio: the device could not be opened: {opening.Task.Exception?.InnerException?.Message}");
     }
 
     private static void BuildDemo(DesktopApp app) => Demo.DemoScene.Build(app.world);

@@ -91,16 +91,29 @@ public sealed class TextRenderer : IDisposable
         _atlases.Clear();
     }
 
-    /// <summary>Grows every atlas the text needs before any of it is drawn, so one text never spans two versions of an atlas.</summary>
+    /// <summary>
+    /// Grows every atlas the text needs before any of it is drawn, so one text never spans two
+    /// versions of an atlas. An atlas is first made with this text's glyphs alone, which keeps the
+    /// first frame quick; when it must grow, it takes every glyph known for its face.
+    /// </summary>
     private void PrepareAtlases(TextLayout layout)
     {
-        var faces = new HashSet<int>();
-        foreach (var glyph in layout.Lines.SelectMany(l => l.Glyphs))
+        Dictionary<int, HashSet<int>>? missing = null;
+        foreach (var line in layout.Lines)
+            foreach (var glyph in line.Glyphs)
+            {
+                _wanted[glyph.Face].Add(glyph.Glyph);
+                if (Atlas(glyph.Face, layout.Size).Contains(glyph.Glyph)) continue;
+                missing ??= [];
+                if (!missing.TryGetValue(glyph.Face, out var glyphs)) missing[glyph.Face] = glyphs = [];
+                glyphs.Add(glyph.Glyph);
+            }
+        if (missing == null) return;
+        foreach (var (face, glyphs) in missing)
         {
-            _wanted[glyph.Face].Add(glyph.Glyph);
-            if (!Atlas(glyph.Face, layout.Size).Contains(glyph.Glyph)) faces.Add(glyph.Face);
+            var atlas = Atlas(face, layout.Size);
+            atlas.Ensure(atlas.Rebuilds == 0 ? glyphs : _wanted[face]);
         }
-        foreach (var face in faces) Atlas(face, layout.Size).Ensure(_wanted[face]);
     }
 
     private void DrawLine(TextLayout layout, TextLine line, Vector2 origin, Color color)

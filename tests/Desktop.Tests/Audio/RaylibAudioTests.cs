@@ -1,5 +1,7 @@
 using PaintMaze.Desktop.Audio;
+using PaintMaze.Desktop.Shell;
 using PaintMaze.Desktop.Tests.Support;
+using PaintMaze.Engine;
 
 namespace PaintMaze.Desktop.Tests.Audio;
 
@@ -97,5 +99,26 @@ public sealed class RaylibAudioTests
         Assert.Contains(log, l => l.Contains("no .wav files"));
         Assert.Empty(audio.Clips);
         Assert.Null(audio.CurrentTrack);
+    }
+
+    [Theory]
+    [InlineData(false, "music_marimba")]
+    [InlineData(true, null)]           // stopped before the device opened: nothing starts later
+    public void Player_KeepsTheMusicAskedForBeforeTheDeviceOpens(bool stopFirst, string? expected)
+    {
+        var opening = new TaskCompletionSource<RaylibAudio>();
+        var player = new RaylibAudioPlayer(opening.Task, new GameRandom(1)) { musicVolume = 0.3f, soundVolume = 0.5f };
+        player.PlayRandomMusic(["music_marimba"]);
+        player.Play("coin");                    // dropped: there is nothing to play it on yet
+        if (stopFirst) player.StopMusic();
+        player.Update();
+        Assert.Null(player.audio);
+
+        using var audio = new RaylibAudio(Sounds, _ => { });
+        opening.SetResult(audio);
+        player.Update();
+
+        Assert.Equal((expected, expected != null), (audio.CurrentTrack, audio.IsMusicPlaying));
+        Assert.Equal((0.3f, 0.5f), (player.musicVolume, player.soundVolume));
     }
 }

@@ -17,12 +17,12 @@ public sealed class HostWorld : IDisposable
     public readonly List<string> log = [];
     private readonly Action<LogEntry> sink;
 
-    public HostWorld(Action<HostSettings>? setup = null)
+    public HostWorld(Action<HostSettings>? setup = null, Task? backendReady = null)
     {
         settings = new HostSettings { adSeconds = 0 };
         setup?.Invoke(settings);
         world = new World(new WorldOptions { dataFolder = dataFolder, assetsFolder = RepositoryPaths.Assets() });
-        host = new DesktopHost(settings, dataFolder, world);
+        host = new DesktopHost(settings, dataFolder, world, backendReady);
         transport = new HostThreadTransport(host);
         world.host = transport;
         lumo = world.CreateObject(LumoSystem.ObjectName).AddComponent<LumoSystem>();
@@ -30,10 +30,10 @@ public sealed class HostWorld : IDisposable
         Log.EntryLogged += sink;
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, giving the host thread and the backend real time (at most 15 s).</summary>
-    public bool RunUntil(Func<bool> done)
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving the host thread and the backend real time (at most <paramref name="seconds"/>).</summary>
+    public bool RunUntil(Func<bool> done, int seconds = 15)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done() && DateTime.UtcNow < deadline)
         {
             world.Step(1f / 60f);

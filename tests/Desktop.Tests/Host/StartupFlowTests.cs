@@ -35,4 +35,27 @@ public sealed class StartupFlowTests(EmbeddedBackendFixture backend) : IClassFix
         var methods = File.ReadAllLines(w.host.events.path).Select(l => (string)JsonNode.Parse(l)!["method"]!);
         Assert.Equal(["gameEnterLevel", "gameCompleteLevel"], methods);
     }
+
+    [Fact]
+    public void The_host_logs_in_only_once_the_backend_behind_the_loading_screen_has_started()
+    {
+        // The in-process backend is still starting: its address and credentials are not known yet.
+        LumoSettings.Current = new LumoSettings();
+        var started = new TaskCompletionSource();
+        using var w = new HostWorld(s => s.country = "us", started.Task);
+        GameScenes.RegisterGameScene(_ => { });
+        GameScenes.Register(w.world);
+        w.lumo.gameObject.Destroy();
+        w.world.scenes.LoadScene(GameScenes.LoadingSceneIndex);
+
+        Assert.False(w.RunUntil(() => w.Messages.Contains("NativeSetUserInfo") || w.world.scenes.activeSceneIndex == GameScenes.GameSceneIndex, seconds: 1));
+        Assert.NotNull(w.world.Find("Spinner"));
+        Assert.DoesNotContain(w.Messages, m => m.Contains("接口请求失败") || m.Contains("host:"));
+
+        backend.UseIt();
+        started.SetResult();
+        // The user info (which sends the loading scene on to the game scene) comes with the login.
+        Assert.True(w.RunUntil(() => w.Messages.Contains("NativeSetUserInfo")));
+        Assert.NotEqual("", LumoAppEnvironment.token);
+    }
 }
