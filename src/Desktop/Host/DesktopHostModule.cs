@@ -68,10 +68,14 @@ public sealed class DesktopHostModule : IDesktopModule
         });
     }
 
-    /// <summary>Without a host the loading scene logs in on its first step, so that step waits for the backend.</summary>
+    /// <summary>
+    /// Without a host the loading scene logs in on its first step, so that step waits for the backend.
+    /// So does an unattended run (--frames, --autoplay), whose frame counts must reach the same screens
+    /// however long the backend took.
+    /// </summary>
     public void BeforeFrame(DesktopApp app)
     {
-        if (settings.noHost && !backendReady.Task.IsCompleted) backendReady.Task.Wait();
+        if ((settings.noHost || settings.unattended) && !backendReady.Task.IsCompleted) backendReady.Task.Wait();
     }
 
     public void Stop(DesktopApp app)
