@@ -52,6 +52,16 @@ public sealed class TextRendererWindowTests(ITestOutputHelper output)
             Assert.InRange(inkTop, top, top + layout.LineHeight);
             Assert.InRange(inkBottom, top, top + layout.LineHeight + 2);
 
+            // What layout measured is what was drawn: each line's ink spans its measured width, to a pixel or two of side bearing.
+            foreach (var (text, box) in new[] { (GameFonts.Sample, Top), (Later, Bottom), (Shaped, Hindi) })
+            {
+                var width = renderer.Measure(text, Size).X;
+                var (left, _, right, _) = InkBounds(both, box);
+                var start = MathF.Round((Width - width) / 2);
+                Assert.InRange(left, start - 2, start + 6);
+                Assert.InRange(right + 1, start + width - 6, start + width + 2);
+            }
+
             // Growing the CJK atlas in the same frame must not spoil text already drawn from its old version.
             Assert.True(Differences(both, alone, Top) < Width * Top.Height / 200, "text drawn before an atlas rebuild was corrupted");
             Assert.True(Ink(both, 0, (int)Bottom.Y, Width, (int)Bottom.Height) > 200, "second text drew blank");
