@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using PaintMaze.Desktop.Host;
 using PaintMaze.Engine;
 using PaintMaze.Game.Core;
+using PaintMaze.Game.Core.Colors;
 using PaintMaze.Game.Core.Levels;
 using PaintMaze.Game.Screens.Store;
 using PaintMaze.Game.Sdk;
@@ -88,6 +89,14 @@ public static class FuzzTargets
         {
             foreach (var asset in NewbieValueAssets)
                 ReadNewbieTables(folder, asset + ".txt", input);
+        }),
+        new("colour presets (colors/presets.json)", () => [File.ReadAllBytes(Path.Combine(AssetsFolder, "colors", "presets.json"))], (input, folder) =>
+            _ = ColorPresetLoader.Parse(Text(input), new PropMaterials(), "presets.json").Count),
+        new("store catalogue (store/catalogue.json)", () => [Utf8(CatalogueText.Value)], (input, folder) =>
+        {
+            // A catalogue the store cannot use is refused with this exception, and the store stays closed.
+            try { _ = StoreCatalogue.Parse(Text(input)).products.Length; }
+            catch (InvalidDataException) { }
         }),
         new("levels.json", () => [Utf8(ShippedLevels(take: 6))], (input, folder) =>
         {

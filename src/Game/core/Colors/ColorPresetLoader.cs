@@ -33,7 +33,8 @@ public static class ColorPresetLoader
         JsonArray? list;
         try
         {
-            list = JsonNode.Parse(json)?["presets"] as JsonArray;
+            // A repeated key keeps its last value; a root that is not an object has no list.
+            list = (LenientJson.Parse(json) as JsonObject)?["presets"] as JsonArray;
         }
         catch (JsonException e)
         {

@@ -47,10 +47,26 @@ public sealed class ColorPresetLoaderTests
         Assert.Same(props.Get("meadow.rock"), Assert.Single(preset.propColorInfo).propMaterial);
     }
 
+    [Fact]
+    public void A_repeated_key_in_a_preset_keeps_its_last_value()
+    {
+        const string json = """
+            { "presets": [
+              { "name": "first", "name": "twice", "floor": "#000000", "floor": "#FFFFFF", "top": "#EEEEEE", "wall": "#DDDDDD",
+                "paintedCell": "#00FF00", "ballTrail": "#00FF00", "splashParticle": "#00FF00", "background": "#FFFFFF" }
+            ] }
+            """;
+
+        var preset = Assert.Single(ColorPresetLoader.Parse(json, new PropMaterials(), "test"));
+
+        Assert.Equal("twice", preset.name);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{")]
     [InlineData("""{ "presets": 3 }""")]
+    [InlineData("""[ { "presets": [] } ]""")]
     public void Text_that_holds_no_presets_gives_none(string json) =>
         Assert.Empty(ColorPresetLoader.Parse(json, new PropMaterials(), "test"));
 
