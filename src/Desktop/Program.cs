@@ -46,6 +46,7 @@ public static class Program
             if (Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.bot is { IsDone: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
+            if (Game.Sdk.Rewards.RewardAutoPlayer.instance is { IsSettled: false }) return false;
             lastWin ??= bot.world.clock.time;
             return bot.world.clock.time - lastWin >= 0.6;
         };

@@ -47,8 +47,9 @@ public sealed class HostScreens(World world, HostTexts texts, bool unattended = 
         Toggle(ref mrec, show, () =>
         {
             var root = HostUi.Canvas(world, MrecName);
-            // 300 × 250 density-independent units at a phone's 3× density.
-            var box = HostUi.Panel(world, root, "Rectangle", new Vector2(0.5f, 0.4f), new Vector2(900f, 750f), Color.FromHex("#ECEFF1"), 12f);
+            // 300 × 250 density-independent units at a phone's 3× density, low on the screen: the
+            // game's reward pop-up keeps its controls above it.
+            var box = HostUi.Panel(world, root, "Rectangle", new Vector2(0.5f, 0.21f), new Vector2(900f, 750f), Color.FromHex("#ECEFF1"), 12f);
             HostUi.Label(world, box.gameObject, Advertisement + "\n300 × 250", 48f, new Vector2(0.5f, 0.5f), new Vector2(800f, 300f), Color.FromHex("#546E7A"));
             return root;
         });

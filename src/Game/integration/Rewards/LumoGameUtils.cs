@@ -19,6 +19,7 @@ public static class LumoGameUtils
         public int cashBalance;
         public long refreshesSent;
         public long newestApplied;
+        public int inFlight;
     }
 
     private static State S => PerWorld<State>.Value;
@@ -46,6 +47,7 @@ public static class LumoGameUtils
     {
         var state = S;
         var request = ++state.refreshesSent;
+        state.inFlight++;
         try
         {
             var response = await LumoAppApi.GetCashBalance();
@@ -64,7 +66,14 @@ public static class LumoGameUtils
         {
             Log.Exception(e);
         }
+        finally
+        {
+            state.inFlight--;
+        }
     }
+
+    /// <summary>Balance refreshes still waiting for the backend.</summary>
+    public static int refreshesInFlight => S.inFlight;
 
     /// <summary>Writes the balance into <paramref name="t"/>, with the currency symbol when asked.</summary>
     public static void SetCashBalance(Text t, bool withSymbol) =>

@@ -1,16 +1,82 @@
 using PaintMaze.Engine;
+using PaintMaze.Game.Core;
+using PaintMaze.Game.Sdk.Rewards;
 
 namespace PaintMaze.Game.Integration;
 
-/// <summary>The header bar of the game screen: the cash balance and the wallet entry.</summary>
+/// <summary>
+/// The header bar of the game screen: the cash balance (the backend's), the wallet entry, a
+/// settings panel that slides down from under the header at 2000 units a second, and the roles
+/// entry (hidden while the game has no character pages).
+/// </summary>
 public sealed class LumoHeaderController : Component
 {
+    public const float SLIDE_SPEED = 2000f;
+
     public static LumoHeaderController? instance => Singleton<LumoHeaderController>.instance;
 
     // Set in the layout.
     public Text textCashBalance = null!;
+    public RectTransform settingPanel = null!;
+    public SceneObject walletEntry = null!;
+    public SceneObject? rolesEntry;
 
-    protected override void Awake() => BindInstance<LumoHeaderController>();
+    public float settingPanelHeigh;
+    public bool settingPanelIsShow;
+
+    protected override void Awake()
+    {
+        BindInstance<LumoHeaderController>();
+        settingPanelHeigh = settingPanel.rect.height;
+        settingPanel.anchoredPosition = settingPanel.anchoredPosition with { Y = settingPanelHeigh };
+        settingPanel.gameObject.Parent?.SetActive(false);
+        rolesEntry?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        UpdateCashBalance();
+        LumoGameUtils.UpdateCashBalanceFromServer();
+    }
 
     public void UpdateCashBalance() => LumoGameUtils.SetCashBalance(textCashBalance, true);
+
+    /// <summary>The wallet entry: opens the wallet and keeps the game's balance on what it takes.</summary>
+    public void ShowWallet()
+    {
+        Wallet.OnShow(RemoteConfigController.remote_speed_up_withdrawal == 1, GameAudioController.MusicVolume > 0f, GameAudioController.SoundVolume > 0f,
+            on =>
+            {
+                Log.Info("切换了音乐状态 " + on);
+                GameAudioController.MusicVolume = on ? 1f : 0f;
+            },
+            on =>
+            {
+                Log.Info("切换了音效状态 " + on);
+                GameAudioController.SoundVolume = on ? 1f : 0f;
+            });
+        Wallet.walletOnBalanceUpdated = balance => LumoGameUtils.CashBalance = balance;
+        Wallet.onSpeedSuccess = (_, balance) => LumoGameUtils.CashBalance = balance;
+    }
+
+    /// <summary>Slides the settings panel in or out from where it is now.</summary>
+    public void OnSettingBtnClick()
+    {
+        settingPanel.gameObject.DOKill();
+        var current = settingPanel.anchoredPosition.Y;
+        if (settingPanelIsShow)
+        {
+            settingPanel.DOAnchorPosY(settingPanelHeigh, MathF.Abs(current - settingPanelHeigh) / SLIDE_SPEED)
+                .OnComplete(() => settingPanel.gameObject.Parent?.SetActive(false));
+        }
+        else
+        {
+            settingPanel.gameObject.Parent?.SetActive(true);
+            settingPanel.DOAnchorPosY(0f, current / SLIDE_SPEED);
+        }
+        settingPanelIsShow = !settingPanelIsShow;
+    }
+
+    /// <summary>The roles entry; the game has no character pages yet, so the entry stays hidden.</summary>
+    public void OnRolesBtnClick() { }
 }

@@ -20,7 +20,7 @@ public static class BoxRewardController
 
     public static void SetBalanceUpdatedCallback(BoxRewardCallback callback) => balanceUpdatedCallback = callback;
 
-    public static void OnShow(int level, bool _isNewbGuide) => InstanceCheck().OnShow(level, _isNewbGuide);
+    public static void OnShow(int level, bool _isNewbGuide) => InstanceCheck()?.OnShow(level, _isNewbGuide);
 
-    public static BoxReward InstanceCheck() => BoxReward.instance ?? World.Current.windows.Get<BoxReward>(ASSET_NAME);
+    public static BoxReward? InstanceCheck() => BoxReward.instance ?? RewardWindows.Get<BoxReward>(ASSET_NAME);
 }

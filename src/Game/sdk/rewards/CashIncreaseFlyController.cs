@@ -16,7 +16,7 @@ public static class CashIncreaseFlyController
     public static void OnShow(int _incrByLMC)
     {
         if (LumoAppEnvironment.isFake) return;
-        var fly = CashIncreaseFly.instance ?? World.Current.windows.Get<CashIncreaseFly>(ASSET_NAME);
+        if ((CashIncreaseFly.instance ?? RewardWindows.Get<CashIncreaseFly>(ASSET_NAME)) is not { } fly) return;
         incrByCashAmount = LumoAppCurrency.convertLMCAmountToCashAmount(_incrByLMC);
         fly.OnShow();
     }

@@ -162,8 +162,7 @@ public sealed class CommonReward : Component
     // The video's extra claim: only what the backend credited flies into the balance.
     private async Task ClaimDouble(int forShowing, int amount)
     {
-        var response = await LumoAppApi.obtainCashReward(amount);
-        Log.Info("[CommonReward] 翻倍奖励 " + response.body);
+        var response = await RewardClaims.ObtainCash(amount, "doubling");
         LumoGameUtils.UpdateCashBalanceFromServer();
         if (forShowing != showing || !isOpen) return;
         if (response.isEmpty) ToastController.OnShow(CommonRewardLocalization.T(RewardTextKeys.DoubleFailed));

@@ -48,9 +48,9 @@ public static class CommonRewardController
         var world = World.Current;
         if (obtain)
         {
-            var response = await LumoAppApi.obtainCashReward(amount);
+            if (InstanceCheck() == null) return; // nowhere to show it: claim nothing
+            var response = await RewardClaims.ObtainCash(amount, "pop-up");
             world.MakeCurrent();
-            Log.Info("[CommonReward] 领取奖励 " + response.body);
             Integration.LumoGameUtils.UpdateCashBalanceFromServer();
             if (response.isEmpty)
             {
@@ -61,17 +61,16 @@ public static class CommonRewardController
             S.cashAmountLMC = amount;
             S.isDouble = isDouble;
         }
-        InstanceCheck().OnShow();
+        InstanceCheck()?.OnShow();
     }
 
     /// <summary>Opens the pop-up with a plain text instead of an amount; its control then only closes it.</summary>
     public static void OnContentShow(string content)
     {
         S.cashAmountLMC = 0;
-        InstanceCheck().OnContentShow(content);
+        InstanceCheck()?.OnContentShow(content);
     }
 
     /// <summary>The pop-up, created from its asset on first use.</summary>
-    public static CommonReward InstanceCheck() =>
-        CommonReward.instance ?? World.Current.windows.Get<CommonReward>(ASSET_NAME);
+    public static CommonReward? InstanceCheck() => CommonReward.instance ?? RewardWindows.Get<CommonReward>(ASSET_NAME);
 }

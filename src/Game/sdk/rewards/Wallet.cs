@@ -34,7 +34,7 @@ public static class Wallet
     public static void OnShow(bool showSpeedBtn, bool musicStatus, bool soundStatus, OnMusicSwitchClick onMusicSwitchClick, OnSoundSwitchClick onSoundSwitchClick)
     {
         if (LumoAppEnvironment.isFake) return;
-        var dialog = WalletDialog.instance ?? World.Current.windows.Get<WalletDialog>(ASSET_NAME);
+        if ((WalletDialog.instance ?? RewardWindows.Get<WalletDialog>(ASSET_NAME)) is not { } dialog) return;
         dialog.switchMusic.onMusicSwitchClick = onMusicSwitchClick;
         dialog.switchSound.onSoundSwitchClick = onSoundSwitchClick;
         dialog.Show(showSpeedBtn, musicStatus, soundStatus);

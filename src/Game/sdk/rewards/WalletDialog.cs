@@ -141,7 +141,7 @@ public sealed class WalletDialog : Component
         var rewardLMC = LumoAppCurrency.convertCashAmountToLMCAmount(LumoUtils.GetRealCashAmount(GetSpeedCashAmount()));
         try
         {
-            var response = await LumoAppApi.obtainCashReward(rewardLMC);
+            var response = await RewardClaims.ObtainCash(rewardLMC, "speed-up");
             if (response.isEmpty || IsDestroyed) return;
             var reply = LumoJson.ParseObject(response.body) ?? throw new FormatException("the speed-up reply is not a JSON object");
             var balance = LumoJson.ReadInt(reply, "cash_balance") ?? 0;
