@@ -27,7 +27,7 @@ public class ExecutableSmokeTests
         IReadOnlyDictionary<string, string>? environment = null) =>
         Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args], seconds, environment);
 
-    private static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args, int seconds = 120,
+    internal static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args, int seconds = 120,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };

@@ -39,7 +39,11 @@ public sealed class LumoHeaderController : Component
         LumoGameUtils.UpdateCashBalanceFromServer();
     }
 
-    public void UpdateCashBalance() => LumoGameUtils.SetCashBalance(textCashBalance, true);
+    public void UpdateCashBalance()
+    {
+        LumoGameUtils.SetCashBalance(textCashBalance, true);
+        Log.Info($"[LumoHeader] balance {textCashBalance.text} ({LumoGameUtils.CashBalance} LMC)");
+    }
 
     /// <summary>The wallet entry: opens the wallet and keeps the game's balance on what it takes.</summary>
     public void ShowWallet()
