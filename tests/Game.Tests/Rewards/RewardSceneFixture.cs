@@ -63,6 +63,5 @@ public sealed class RewardSceneFixture : IDisposable
     public void Dispose()
     {
         lumo.Dispose();
-        LumoAppEnvironment.ResetToInitial();
     }
 }

@@ -213,7 +213,6 @@ public sealed class CashLabelTests
     [Fact]
     public void Coins_carry_their_cash_label_five_fold_in_India()
     {
-        LumoAppEnvironment.ResetToInitial();
         using var f = new RewardSceneFixture(PuzzleFixture.Level("c", 0, 0, "......"));
         var coin = f.level.coins.FirstOrDefault();
         if (coin == null) return;

@@ -51,6 +51,7 @@ public static class CommonRewardController
             if (InstanceCheck() == null) return; // nowhere to show it: claim nothing
             var response = await RewardClaims.ObtainCash(amount, "pop-up");
             world.MakeCurrent();
+            Log.Info("[CommonReward] 领取奖励 " + (response.isEmpty ? "失败" : response.body));
             Integration.LumoGameUtils.UpdateCashBalanceFromServer();
             if (response.isEmpty)
             {
