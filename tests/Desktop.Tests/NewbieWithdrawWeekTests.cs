@@ -43,8 +43,8 @@ public class NewbieWithdrawWeekTests
             var (exit, output) = ExecutableSmokeTests.RunGame(dll, repo, ["--autoplay", "2", "--data-dir", data], seconds: 240);
             Assert.True(exit == 0, $"autoplay exit code {exit}:\n{output}");
             var played = ReadPrefs(data);
-            // The run ends on the second level's complete screen, before level 3 starts.
-            Assert.Equal(2, Int(played, "TASK_TYPE_COUNT_1"));
+            // The run ends once the second level's rewards are taken (box, pop-up), by when level 3 has started.
+            Assert.Equal(3, Int(played, "TASK_TYPE_COUNT_1"));
             Assert.InRange(Int(played, "TASK_TYPE_COUNT_0"), 2, 200);
 
             // Runs on days 1, 4 and 7: each takes the rewards of every day begun so far, past days' included.

@@ -56,7 +56,10 @@ public sealed class RewardUiTests
         f.ui.showPackNum = 3;
         f.Move(Right);
         Assert.True(f.ui.currentPig!.activeSelf);
-        f.Tap(PigToucher.touchArea!);
+        var point = f.ui.currentPig.GetComponent<PigToucher>()!.ScreenPoint()!.Value;
+        f.world.input.PointerDown(point.X, f.world.screenHeight - point.Y);
+        f.world.input.PointerUp(point.X, f.world.screenHeight - point.Y);
+        f.Seconds(0.05f);
         Assert.False(f.ui.currentPig.activeSelf);
         Assert.Equal(1, LumoGameArchiveController.GetFloatPackObtainTimes());
         Assert.True(f.lumo.RunUntilAnswered(() => f.lumo.Messages.Any(m => m.StartsWith("[Rewards] pop-up claim of") && m.EndsWith("refused"))));

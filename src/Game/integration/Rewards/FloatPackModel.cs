@@ -24,6 +24,10 @@ public static class FloatPackModel
         var root = world.CreateObject(ASSET_NAME);
         root.tag = LumoUIController.PIG_TAG;
         root.AddComponent<SphereCollider>().radius = 0.3f;
+        // A larger target for taps around the raised bag (the ball's contact stays the floor trigger above).
+        var tapTarget = world.CreateObject("TapTarget", root);
+        tapTarget.localPosition = new Vector3(0f, PigToucher.TAP_HEIGHT, 0f);
+        tapTarget.AddComponent<SphereCollider>().radius = 0.42f;
         var model = world.CreateObject("Model", root);
         model.AddComponent<FloatPackBob>();
         Primitive.Create(world, "Bag", MeshKind.Sphere, Bag, model).localScale = new Vector3(0.5f, 0.46f, 0.5f);

@@ -26,15 +26,6 @@ internal static class LumoUILayout
     public static SceneObject Build(World world)
     {
         var root = Canvas(world, "LumoUI", SORTING_ORDER, out _);
-        var field = world.CreateObject("Field", root);
-        field.AddComponent<RectTransform>().FillParent();
-
-        var touch = world.CreateObject("PackTouchArea", field);
-        Rect(touch, Centre, Vector2.Zero, new Vector2(PigToucher.TOUCH_SIZE, PigToucher.TOUCH_SIZE));
-        touch.AddComponent<Image>().color = Color.White.WithAlpha(0.001f);
-        var touchArea = touch.AddComponent<PigTouchArea>();
-        touch.AddComponent<Button>().onClick.AddListener(touchArea.OnPress);
-        touch.SetActive(false);
 
         BuildCashBag(world, root);
         var header = BuildHeader(world, root);
@@ -72,7 +63,8 @@ internal static class LumoUILayout
     {
         var area = world.CreateObject("CashBagArea", root);
         area.AddComponent<RectTransform>().FillParent();
-        var bag = Panel(area, "CashBag", Centre, new Vector2(380f, 520f), new Vector2(150f, 110f), Gold, 40f);
+        // Low in the middle, between the prop button and the host's lucky bag, clear of the field.
+        var bag = Panel(area, "CashBag", Centre, new Vector2(0f, -640f), new Vector2(150f, 110f), Gold, 40f);
         var symbol = world.CreateObject("Symbol", bag.gameObject);
         Rect(symbol, Centre, new Vector2(0f, 0f), new Vector2(120f, 90f));
         var label = Label(symbol, "Text", "", 60f, Color.White);

@@ -59,11 +59,11 @@ public sealed class RewardAutoPlayer : Component
         }
         else if (!walletVisited && walletOpenedAt < 0 && LumoGameUtils.CashBalance > 0 && LumoHeaderController.instance is { } header)
             Tap(header.gameObject, "WalletEntry");
-        else if (PigToucher.touchArea is { gameObject.activeInHierarchy: true } pack && lastTappedPackLevel != LumoGameUtils.GetLevelPlaying()
-                 && LevelController.instance.CanMove)
+        else if (LumoUIController.instance?.currentPig is { activeInHierarchy: true } pig && lastTappedPackLevel != LumoGameUtils.GetLevelPlaying()
+                 && LevelController.instance.CanMove && pig.GetComponent<PigToucher>()?.ScreenPoint() is { } point)
         {
             lastTappedPackLevel = LumoGameUtils.GetLevelPlaying();
-            TapAt(pack);
+            TapAt(point, pig.name);
         }
     }
 
@@ -81,14 +81,15 @@ public sealed class RewardAutoPlayer : Component
     }
 
     // Window pixels, y down, as the shell queues them.
-    private void TapAt(RectTransform rect)
+    private void TapAt(RectTransform rect) => TapAt(rect.GetScreenRect().center, rect.gameObject.name);
+
+    private void TapAt(Vector2 screen, string what)
     {
-        var centre = rect.GetScreenRect().center;
-        var y = world.screenHeight - centre.Y;
-        world.input.PointerDown(centre.X, y);
-        world.input.PointerUp(centre.X, y);
+        var y = world.screenHeight - screen.Y;
+        world.input.PointerDown(screen.X, y);
+        world.input.PointerUp(screen.X, y);
         nextTap = world.clock.time + TAP_INTERVAL;
-        Log.Info($"[RewardAutoPlayer] tap {rect.gameObject.name}");
+        Log.Info($"[RewardAutoPlayer] tap {what}");
     }
 }
 

@@ -14,8 +14,15 @@ public sealed class RewardsModule : IGameModule
 {
     public const string OPEN_WALLET = "wallet";
 
-    /// <summary>Opens the wallet as soon as the game screen runs (the desktop's --open wallet).</summary>
-    public static bool openWalletAtStart;
+    /// <summary>
+    /// What the desktop's --open can show of the cash layer as soon as the game screen runs: the
+    /// wallet; a cash-pack reward in the pop-up (claimed, as a tapped pack is); the level's cash box;
+    /// the prop page; the floating pack on the field with the prop armed; coin labels flying to the bag.
+    /// </summary>
+    public static readonly string[] OpenNames = [OPEN_WALLET, "reward", "box", "prop", "pack", "labels"];
+
+    /// <summary>One of <see cref="OpenNames"/>, or null.</summary>
+    public static string? openAtStart;
 
     public string name => "sdk/rewards";
 
@@ -40,7 +47,34 @@ public sealed class RewardsModule : IGameModule
         }
         world.events.Subscribe<LevelStarted>(_ => CoinCashLabel.Attach(LevelController.instance));
         if (Screens.GameScene.GameScene.autoplayLevels != null) world.CreateObject("RewardAutoPlayer").AddComponent<RewardAutoPlayer>();
-        if (openWalletAtStart) world.delayed.Schedule(0f, () => LumoHeaderController.instance?.ShowWallet());
+        if (openAtStart is { } open) world.delayed.Schedule(0.5f, () => OpenAtStart(world, open));
+    }
+
+    private static void OpenAtStart(World world, string name)
+    {
+        switch (name)
+        {
+            case OPEN_WALLET:
+                LumoHeaderController.instance?.ShowWallet();
+                break;
+            case "reward":
+                CommonRewardController.OnShow(LumoGameUtils.GetFloatPackRewardAmount(), true, true);
+                break;
+            case "box":
+                BoxRewardController.OnShow(LumoGameUtils.GetLevelPlaying(), false);
+                break;
+            case "prop":
+                Screens.PropPage.PropPageController.instance?.Show();
+                break;
+            case "pack" when LumoUIController.instance is { } ui:
+                ui.showFloat = true;
+                ui.ShowFloatPack();
+                ui.OnStepOnlyOneBtnClick();
+                break;
+            case "labels" when CashBagAreaController.instance is { } bag:
+                foreach (var coin in LevelController.instance.coins) bag.ShowCash(coin.position, coin.CashAmount);
+                break;
+        }
     }
 
     private sealed class RegionalCoinValue : ICoinDisplayQuery
