@@ -6,7 +6,7 @@ namespace PaintMaze.Desktop.Tests.Host;
 /// <summary>The reward backend in-process on loopback, shared by a test class; its addresses and credentials become the client settings.</summary>
 public sealed class EmbeddedBackendFixture : IAsyncLifetime
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("paintmaze-backend-").FullName;
+    public readonly string dataFolder = Directory.CreateTempSubdirectory("paintmaze-backend-").FullName;
     public EmbeddedBackend backend { get; private set; } = null!;
 
     public async Task InitializeAsync() => backend = await EmbeddedBackend.StartAsync(dataFolder);
