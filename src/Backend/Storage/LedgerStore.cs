@@ -5,7 +5,7 @@ namespace PaintMaze.Backend.Storage;
 
 /// <summary>
 /// Accounts, tokens, nonces and the ledger. Every operation of a signed request is one unit of
-/// write work that first consumes the request's random_str, so a replay is refused by whichever
+/// write work that also spends the request's random_str, so a replay is refused by whichever
 /// process sees it second. Locks are taken in one order (nonce, claim mark, daily total, account)
 /// so concurrent claims queue instead of deadlocking.
 /// </summary>
