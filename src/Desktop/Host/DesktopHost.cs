@@ -35,7 +35,8 @@ public sealed class DesktopHost : IHostMethods, IDisposable
         this.backendReady = backendReady ?? Task.CompletedTask;
         texts = new HostTexts(world, settings.reportedCountry);
         screens = new HostScreens(world, texts, settings.unattended);
-        Func<DateTimeOffset> clock = () => world.systemClock.UtcNow;
+        // Protocol times: the backend checks signatures against its own real clock, whatever --now says.
+        Func<DateTimeOffset> clock = () => world.realClock.UtcNow;
         backend = new HostBackend(settings.env, settings.reportedCountry, clock);
         account = new HostAccount(settings, dataFolder, backend);
         events = new HostEventLog(dataFolder, clock);

@@ -7,6 +7,8 @@ public sealed class WorldOptions
     public string? assetsFolder { get; init; }
     public int? seed { get; init; }
     public ISystemClock? systemClock { get; init; }
+    /// <summary>The unmoved wall clock for protocol times (request signatures, log stamps); defaults to the machine's.</summary>
+    public ISystemClock? realClock { get; init; }
     public IHostTransport? host { get; init; }
     public IAudioPlayer? audio { get; init; }
     public IAdsFacility? ads { get; init; }
@@ -60,6 +62,7 @@ public sealed class World : IDisposable
         dataFolder = options.dataFolder;
         clock = new FrameClock();
         systemClock = options.systemClock ?? new SystemClock();
+        realClock = options.realClock ?? new SystemClock();
         random = options.seed is { } s ? new GameRandom(s) : new GameRandom();
         routines = new RoutineScheduler(clock);
         delayed = new DelayedCalls(clock);
@@ -92,7 +95,13 @@ public sealed class World : IDisposable
     /// <summary>The modules installed on this world.</summary>
     public ModuleSet modules { get; }
     public FrameClock clock { get; }
+    /// <summary>The game's date and time of day; --now moves it, so date rules read it.</summary>
     public ISystemClock systemClock { get; set; }
+    /// <summary>
+    /// The real time that peers check (signed request timestamps, the host's log); never moved by
+    /// --now, because the backend compares request times with its own clock.
+    /// </summary>
+    public ISystemClock realClock { get; set; }
     public GameRandom random { get; set; }
     public RoutineScheduler routines { get; }
     public DelayedCalls delayed { get; }

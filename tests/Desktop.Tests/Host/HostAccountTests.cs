@@ -1,3 +1,4 @@
+using PaintMaze.Engine;
 using PaintMaze.Desktop.Host;
 using PaintMaze.Game.Sdk;
 
@@ -27,6 +28,32 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
         var balance = LumoAppApi.GetCashBalance();
         Assert.True(w.RunUntil(() => balance.IsCompleted));
         Assert.Contains("\"balance\"", (await balance).body);
+    }
+
+    [Theory]
+    [InlineData(3 * 365)]
+    [InlineData(-5 * 365)]
+    [InlineData(2)]
+    public async Task A_game_date_moved_away_from_today_still_logs_in_and_claims(int daysOff)
+    {
+        var dateClock = new ManualClock(DateTime.Now.AddDays(daysOff));
+        using var w = new HostWorld(dateClock: dateClock);
+        backend.UseIt();
+        var delivered = false;
+        w.lumo._onUserInfoUpdated = () => delivered = true;
+        LumoAppInteraction.GameInitCompleted();
+        Assert.True(w.RunUntil(() => delivered));
+        Assert.NotEqual("", LumoAppEnvironment.token);
+
+        var claim = LumoAppApi.obtainCashReward(30);
+        Assert.True(w.RunUntil(() => claim.IsCompleted));
+        Assert.Contains("\"reward_amount\":30", (await claim).body);
+        Assert.DoesNotContain(w.Messages, m => m.Contains("接口请求失败") || m.StartsWith("host: device login failed"));
+        // The game's date stays moved; the host's events file keeps real times, as the backend does.
+        Assert.Equal(dateClock.Now, w.world.systemClock.Now);
+        w.host.Invoke("gameEnterLevel", [1]);
+        var stamped = DateTimeOffset.Parse((string)System.Text.Json.Nodes.JsonNode.Parse(File.ReadLines(w.host.events.path).Last())!["time"]!);
+        Assert.InRange((DateTimeOffset.UtcNow - stamped).TotalMinutes, -1, 1);
     }
 
     [Theory]

@@ -17,11 +17,11 @@ public sealed class HostWorld : IDisposable
     public readonly List<string> log = [];
     private readonly Action<LogEntry> sink;
 
-    public HostWorld(Action<HostSettings>? setup = null, Task? backendReady = null)
+    public HostWorld(Action<HostSettings>? setup = null, Task? backendReady = null, ISystemClock? dateClock = null)
     {
         settings = new HostSettings { adSeconds = 0 };
         setup?.Invoke(settings);
-        world = new World(new WorldOptions { dataFolder = dataFolder, assetsFolder = RepositoryPaths.Assets() });
+        world = new World(new WorldOptions { dataFolder = dataFolder, assetsFolder = RepositoryPaths.Assets(), systemClock = dateClock });
         host = new DesktopHost(settings, dataFolder, world, backendReady);
         transport = new HostThreadTransport(host);
         world.host = transport;

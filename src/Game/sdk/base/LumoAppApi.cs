@@ -88,7 +88,7 @@ public static class LumoAppApi
             LumoRequestIdentity.FromEnvironment(),
             LumoAppEnvironment.macKey,
             useBasicAuth ? LumoRequestSigning.BasicAuthKey(CreateBasicAuthUsername(), CreateBasicAuthPassword()) : null,
-            world.systemClock.UtcNow.ToUnixTimeSeconds(),
+            world.realClock.UtcNow.ToUnixTimeSeconds(),
             LumoAppEnvironment.NewUuidText(),
             parameters);
         return CreateRequest(method, uri, fields);
