@@ -8,14 +8,16 @@ namespace PaintMaze.BackendLoad;
 /// and the only target it accepts is a loopback address.
 /// </summary>
 internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment,
-    int KillLoop = 0, string? Postgres = null)
+    int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default)
 {
     public const string Usage = """
-        usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N]
+        usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N] [--warmup-seconds N]
                            [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]]
                BackendLoad --kill-loop N [--concurrency N] [--postgres CONNECTION-STRING]
           Without --url it starts the service in-process on a fresh SQLite file.
-          Defaults: 64 clients, 20000 requests and at most 30 s per phase, 2000 warm-up requests.
+          Defaults: 64 clients, 20000 requests and at most 30 s per phase; warm-up of each kind of
+          request repeated in rounds of 2000 until it has lasted 5 s, so the just-in-time compiler
+          has optimised the code of both paths before they are measured (--warmup-seconds 0: one round).
           --kill-loop runs the service as a child process (on a fresh SQLite file, or the given
           PostgreSQL), sends claims without pause, kills it with SIGKILL and restarts it N times,
           then checks every acknowledged claim is in the ledger and every balance equals its ledger sum.
@@ -23,7 +25,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
 
     public static LoadOptions Parse(string[] args)
     {
-        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0;
+        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5;
         Uri? url = null;
         string? credentials = null, postgres = null;
         var environment = "debug";
@@ -36,6 +38,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
                 case "--requests": requests = Count(value, 1, 1_000_000); break;
                 case "--seconds": seconds = Count(value, 1, 300); break;
                 case "--warmup": warmup = Count(value, 0, 100_000); break;
+                case "--warmup-seconds": warmupSeconds = Count(value, 0, 120); break;
                 case "--url": url = LoopbackUrl(value); break;
                 case "--credentials": credentials = value; break;
                 case "--environment": environment = value; break;
@@ -49,7 +52,8 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
             throw new ArgumentException("--url needs --credentials, the service's credentials file");
         if (postgres is not null && killLoop == 0)
             throw new ArgumentException("--postgres goes with --kill-loop; to load a PostgreSQL service, start it and use --url");
-        return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment, killLoop, postgres);
+        return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment, killLoop, postgres,
+            TimeSpan.FromSeconds(warmupSeconds));
     }
 
     private static int Count(string value, int min, int max) =>

@@ -44,8 +44,17 @@ try
     await Task.WhenAll(players.Select(p => p.LoginAsync()));
 
     Console.WriteLine($"{options.Concurrency} clients, up to {options.Requests} requests or {options.PhaseLimit.TotalSeconds:0} s per phase");
-    await LoadPhase.RunAsync("warm-up bare", http, players, options.Warmup, options.PhaseLimit, p => p.Bare());
-    var warmClaims = await LoadPhase.RunAsync("warm-up claims", http, players, options.Warmup, options.PhaseLimit, p => p.Claim(1));
+    // Tiered compilation promotes a method to optimised code only after it has run for a while,
+    // and on a busy machine its background compiler gets little time: a short warm-up would
+    // measure the longer claim path partly in unoptimised code.
+    var warmedClaims = 0;
+    var warming = System.Diagnostics.Stopwatch.StartNew();
+    do
+    {
+        await LoadPhase.RunAsync("warm-up bare", http, players, options.Warmup, options.PhaseLimit, p => p.Bare());
+        warmedClaims += (await LoadPhase.RunAsync("warm-up claims", http, players, options.Warmup, options.PhaseLimit, p => p.Claim(1))).Succeeded;
+    }
+    while (warming.Elapsed < options.WarmupTime);
     var bare = await LoadPhase.RunAsync("bare GET /health/live", http, players, options.Requests, options.PhaseLimit, p => p.Bare());
     var claims = await LoadPhase.RunAsync("signed POST ad/receive_screen_reward", http, players, options.Requests, options.PhaseLimit, p => p.Claim(1));
 
@@ -57,7 +66,7 @@ try
 
     // Every accepted claim paid 1 LMC: the balances must add up to exactly the accepted claims.
     var banked = (await Task.WhenAll(players.Select(p => p.BalanceAsync()))).Sum();
-    var accepted = warmClaims.Succeeded + claims.Succeeded;
+    var accepted = warmedClaims + claims.Succeeded;
     Console.WriteLine(banked == accepted ? $"ledger check: {banked} LMC banked for {accepted} accepted claims" : $"LEDGER MISMATCH: {banked} LMC banked for {accepted} accepted claims");
     var met = ratio >= 0.40 && claims.Percentile(99) <= 20 && banked == accepted && claims.Failed == 0;
     Console.WriteLine(met ? "target met (>= 40 % of bare, p99 <= 20 ms)" : "target NOT met (>= 40 % of bare, p99 <= 20 ms)");
