@@ -30,6 +30,7 @@ public static class FuzzRunner
         var seeds = target.seeds();
         var mutator = new Mutator(seed);
         var scratch = Directory.CreateTempSubdirectory("paintmaze-fuzz-").FullName;
+        var abandoned = new List<string>();
         try
         {
             // Untimed first runs, so the slowest input is not just the first one compiled.
@@ -48,7 +49,8 @@ public static class FuzzRunner
                 {
                     report.hangs++;
                     if (report.hangInputs.Count < 5) report.hangInputs.Add(input);
-                    // The stuck reader may still own the folder: carry on in a new one.
+                    // The stuck reader may still own the folder: carry on in a new one, and tidy the old one at the end.
+                    abandoned.Add(scratch);
                     scratch = Directory.CreateTempSubdirectory("paintmaze-fuzz-").FullName;
                     continue;
                 }
@@ -71,7 +73,11 @@ public static class FuzzRunner
                 Clear(scratch);
             }
         }
-        finally { TryDelete(scratch); }
+        finally
+        {
+            foreach (var folder in abandoned.Append(scratch))
+                TryDelete(folder);
+        }
         return report;
     }
 
@@ -109,6 +115,6 @@ public static class FuzzRunner
 
     private static void TryDelete(string folder)
     {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(folder, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
