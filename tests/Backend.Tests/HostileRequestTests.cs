@@ -62,7 +62,8 @@ public class HostileRequestTests(BackendFixture fixture)
                 deviceLogin: path == "tokens/device");
             request.Content!.Headers.Remove("Content-Type");
             Assert.True(request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType));
-            await AssertRefusedQuietlyAsync(player, request, path);
+            // A form type the reader cannot read is worth exactly one warning; a type that is no form at all, none.
+            await AssertRefusedQuietlyAsync(player, request, path, expectedWarnings: contentType == "text/plain" ? 0 : 1);
         }
         Assert.Equal(0, await player.CurrentBalanceAsync());
     }
@@ -97,14 +98,14 @@ public class HostileRequestTests(BackendFixture fixture)
         }
     }
 
-    private async Task AssertRefusedQuietlyAsync(TestGameClient player, HttpRequestMessage request, string path)
+    private async Task AssertRefusedQuietlyAsync(TestGameClient player, HttpRequestMessage request, string path, int? expectedWarnings = null)
     {
         var before = fixture.Log.Lines.Count;
         var reply = await player.SendAsync(request);
         Assert.True(reply.Status == 400, $"{path}: {reply.Status}");
         Assert.Equal("", reply.Body);
         var written = fixture.Log.Lines.Skip(before).ToList();
-        Assert.True(written.Count <= 1, $"{path}: {string.Join("\n", written.Select(l => l.Text))}");
+        Assert.True(expectedWarnings is { } n ? written.Count == n : written.Count <= 1, $"{path}: {string.Join("\n", written.Select(l => l.Text))}");
         Assert.All(written, line =>
         {
             Assert.Equal(LogLevel.Warning, line.Level);
