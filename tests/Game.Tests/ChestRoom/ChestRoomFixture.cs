@@ -48,7 +48,6 @@ internal sealed class ChestRoomFixture : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        StoreController.instance = null;
         if (ownsFolder)
             folder.Dispose();
     }
