@@ -92,11 +92,10 @@ public sealed class RewardClaimTests(EmbeddedBackendFixture backend) : IClassFix
         // Start-up's handler of the host's reward window.
         LumoSystem.instance._showRewardWindowCallback = (amount, _) =>
         {
-            Hooks.LumoGameUtils.UpdateCashBalanceFromServer();
-            Hooks.CommonRewardController.OnShow(amount, true, false);
+            var cash = ICashLayer.Of(w.world);
+            cash.UpdateCashBalanceFromServer();
+            cash.ShowCommonReward(amount, true, false);
         };
-        Hooks.LumoGameUtils.UpdateCashBalanceFromServer = LumoGameUtils.UpdateCashBalanceFromServer;
-        Hooks.CommonRewardController.OnShow = CommonRewardController.OnShow;
         w.world.host.RunOnHostThread(() => _ = w.host.CreditLuckyBagAsync());
         Assert.True(w.RunUntil(() => CommonReward.instance is { IsOpen: true }));
         Assert.Equal(1000, CommonRewardController.cashAmountLMC);

@@ -39,9 +39,9 @@ public sealed class LoadingTests
     {
         using var w = StartedWorld();
         var refreshes = 0;
-        Hooks.LumoGameUtils.UpdateCashBalanceFromServer = () => refreshes++;
+        w.cash.updateCashBalanceFromServer = () => refreshes++;
         var addedDays = new List<int>();
-        Hooks.DailyCheckIn.AutoAddDay = addedDays.Add;
+        w.cash.autoAddDay = addedDays.Add;
         var loads = 0;
         GameScenes.RegisterGameScene(_ => loads++);
 
@@ -63,7 +63,7 @@ public sealed class LoadingTests
     {
         using var w = StartedWorld();
         var hidden = 0;
-        Hooks.LumoHeaderController.HideWalletEntry = () => hidden++;
+        w.cash.hideWalletEntry = () => hidden++;
         Deliver(w, FakeUserInfo);
         w.world.Step(0.016f);
         Assert.DoesNotContain(w.host.Calls, c => c.method == "gameToggleLuckyBag" && ((string)c.args[0]!).Contains("\"status\":1"));
@@ -83,9 +83,9 @@ public sealed class LoadingTests
         using var w = StartedWorld(w =>
         {
             w.world.prefs.SetInt(Loading.FLOAT_PACK_OBTAIN_TIMES, 4);
-            Hooks.CommonRewardController.SetBalanceUpdatedCallback = cb => balanceUpdated = cb;
-            Hooks.DailyCheckIn.DailyCheck = () => checks++;
-            Hooks.LumoGameUtils.UpdateCashBalanceFromServer = () => refreshes++;
+            w.cash.setCommonRewardCallback = cb => balanceUpdated = cb;
+            w.cash.dailyCheck = () => checks++;
+            w.cash.updateCashBalanceFromServer = () => refreshes++;
         });
         Assert.True(Loading.isFirstLogin);
         Assert.Equal(w.clock.Now.ToString("d"), w.world.prefs.GetString(Loading.LAST_LOGIN_GAME_DATE));
@@ -121,8 +121,8 @@ public sealed class LoadingTests
         using var w = StartedWorld();
         var shown = new List<(int, bool, bool)>();
         var refreshes = 0;
-        Hooks.CommonRewardController.OnShow = (a, d, o) => shown.Add((a, d, o));
-        Hooks.LumoGameUtils.UpdateCashBalanceFromServer = () => refreshes++;
+        w.cash.showCommonReward = (a, d, o) => shown.Add((a, d, o));
+        w.cash.updateCashBalanceFromServer = () => refreshes++;
         w.world.hostMessages.Post(LumoSystem.ObjectName, nameof(LumoSystem.NativeShowRewardWindow), "{\"rewardCashAmount\":600,\"rewardCashFormat\":\"$0.03\"}");
         w.world.Step(0.016f);
         Assert.Equal([(600, true, false)], shown);

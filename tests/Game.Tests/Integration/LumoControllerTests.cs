@@ -32,7 +32,7 @@ public sealed class LumoControllerTests
         using var w = new LumoWorld();
         RemoteConfigController.remote_game_interstitial_until_level = 5;
         var level = 5;
-        Hooks.LumoGameUtils.GetLevelPlaying = () => level;
+        w.cash.getLevelPlaying = () => level;
         LumoController.GameShowInterstitialAd("c");
         Assert.Null(LumoController.lastInterDateTime);
         level = 6;
@@ -47,7 +47,7 @@ public sealed class LumoControllerTests
     public void The_rating_page_opens_once_per_milestone_ever(int level, string key)
     {
         using var w = new LumoWorld();
-        Hooks.LumoGameUtils.GetLevelPlaying = () => level;
+        w.cash.getLevelPlaying = () => level;
         LumoController.OnLevelWin();
         LumoController.OnLevelWin();
         Assert.Equal(["gameCompleteLevel", "gameOpenAppPage", "gameCompleteLevel"], w.host.Methods);
@@ -62,7 +62,7 @@ public sealed class LumoControllerTests
     {
         using var w = new LumoWorld();
         w.world.prefs.SetInt("Rate10", 2);
-        Hooks.LumoGameUtils.GetLevelPlaying = () => 10;
+        w.cash.getLevelPlaying = () => 10;
         LumoController.OnLevelWin();
         Assert.Contains("gameOpenAppPage", w.host.Methods);
     }
@@ -71,7 +71,7 @@ public sealed class LumoControllerTests
     public void Level_start_is_told_to_the_host()
     {
         using var w = new LumoWorld();
-        Hooks.LumoGameUtils.GetLevelPlaying = () => 4;
+        w.cash.getLevelPlaying = () => 4;
         LumoController.OnLevelEnter();
         Assert.Equal(("gameEnterLevel", 4), (w.host.Calls[0].method, (int)w.host.Calls[0].args[0]!));
         Assert.Contains("进入关卡： 4", w.Messages);

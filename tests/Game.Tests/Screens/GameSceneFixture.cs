@@ -7,6 +7,7 @@ using PaintMaze.Game.Screens.GameScene;
 using PaintMaze.Game.Screens.Hud;
 using PaintMaze.Game.Screens.LevelComplete;
 using PaintMaze.Game.Sdk;
+using PaintMaze.Game.Tests.Sdk;
 
 namespace PaintMaze.Game.Tests.Screens;
 
@@ -26,7 +27,7 @@ internal sealed class HeldVideo : IAdsFacility
 
 /// <summary>
 /// The real game scene on a headless world at 60 frames a second, with the reward windows and
-/// the backend replaced by recorders. Every slot it fills is put back when it is disposed.
+/// the backend replaced by a recording cash layer on its world.
 /// </summary>
 internal sealed class GameSceneFixture : IDisposable
 {
@@ -41,8 +42,6 @@ internal sealed class GameSceneFixture : IDisposable
     /// <summary>What the backend answers to a level reward claim.</summary>
     public string levelRewardBody = "";
 
-    private readonly List<Action> restore = [];
-
     public GameSceneFixture(RollerLevelDatabase database, int screenWidth = 1080, int screenHeight = 1920,
         bool devPanel = false, bool review = false, IReadOnlyDictionary<string, string>? stored = null, int? autoplay = null)
     {
@@ -55,27 +54,22 @@ internal sealed class GameSceneFixture : IDisposable
         LumoAppEnvironment.isFake = review;
         GameScene.showDevPanel = devPanel;
         GameScene.autoplayLevels = autoplay;
-        Replace(() => Hooks.LumoGameUtils.GetLevelPlaying, v => Hooks.LumoGameUtils.GetLevelPlaying = v, Hooks.LumoGameUtils.GetLevelPlaying);
-        Replace(() => LevelCompleteHooks.BoxRewardController.OnShow, v => LevelCompleteHooks.BoxRewardController.OnShow = v,
-            (level, newb) => calls.Add($"BoxReward({level}, {newb})"));
-        Replace(() => LevelCompleteHooks.BoxRewardController.SetBalanceUpdatedCallback,
-            v => LevelCompleteHooks.BoxRewardController.SetBalanceUpdatedCallback = v, c => boxCallback = c);
-        Replace(() => LevelCompleteHooks.SkinRewardBoxController.Show, v => LevelCompleteHooks.SkinRewardBoxController.Show = v,
-            () => calls.Add("SkinRewardBox"));
-        Replace(() => LevelCompleteHooks.CommonRewardWindow.SetIsLevelEnd, v => LevelCompleteHooks.CommonRewardWindow.SetIsLevelEnd = v,
-            end => calls.Add($"IsLevelEnd({end})"));
-        Replace(() => LevelCompleteHooks.Backend.ObtainLevelReward, v => LevelCompleteHooks.Backend.ObtainLevelReward = v, id =>
+        world.services.Set<ICashLayer>(new RecordingCashLayer
         {
-            calls.Add($"ObtainLevelReward({id})");
-            return Task.FromResult(new LumoApiResponse(levelRewardBody.Length > 0 ? 200 : 0, levelRewardBody));
+            showBoxReward = (level, newb) => calls.Add($"BoxReward({level}, {newb})"),
+            setBoxRewardCallback = c => boxCallback = c,
+            showSkinRewardBox = () => calls.Add("SkinRewardBox"),
+            setCommonRewardIsLevelEnd = end => calls.Add($"IsLevelEnd({end})"),
+            obtainLevelReward = id =>
+            {
+                calls.Add($"ObtainLevelReward({id})");
+                return Task.FromResult(new LumoApiResponse(levelRewardBody.Length > 0 ? 200 : 0, levelRewardBody));
+            },
+            showCommonReward = (amount, isDouble, obtain) => calls.Add($"CommonReward({amount}, {isDouble}, {obtain})"),
+            setCommonRewardCallback = c => rewardCallback = c,
+            setCashBalance = b => calls.Add($"CashBalance({b})"),
+            updateCashBalanceFromServer = () => calls.Add("UpdateCashBalanceFromServer"),
         });
-        Replace(() => Hooks.CommonRewardController.OnShow, v => Hooks.CommonRewardController.OnShow = v,
-            (amount, isDouble, obtain) => calls.Add($"CommonReward({amount}, {isDouble}, {obtain})"));
-        Replace(() => Hooks.CommonRewardController.SetBalanceUpdatedCallback, v => Hooks.CommonRewardController.SetBalanceUpdatedCallback = v,
-            c => rewardCallback = c);
-        Replace(() => Hooks.LumoGameUtils.SetCashBalance, v => Hooks.LumoGameUtils.SetCashBalance = v, b => calls.Add($"CashBalance({b})"));
-        Replace(() => Hooks.LumoGameUtils.UpdateCashBalanceFromServer, v => Hooks.LumoGameUtils.UpdateCashBalanceFromServer = v,
-            () => calls.Add("UpdateCashBalanceFromServer"));
 
         world.modules.Install([new ScreensModule()]);
         scene = GameScene.Build(world, database);
@@ -101,22 +95,7 @@ internal sealed class GameSceneFixture : IDisposable
         }
     }
 
-    private void Replace<T>(Func<T> get, Action<T> set, T value)
-    {
-        var original = get();
-        restore.Add(() => set(original));
-        set(value);
-    }
-
-    public void Dispose()
-    {
-        world.Dispose();
-        foreach (var r in restore)
-        {
-            r();
-        }
-
-    }
+    public void Dispose() => world.Dispose();
 
     /// <summary>A level from its picture: the first line is the top row; '.' floor, '#' wall.</summary>
     public static RollerLevel Level(string name, int startX, int startY, params string[] picture) =>

@@ -13,13 +13,14 @@ public sealed class LumoWorld : IDisposable
     public readonly RecordingHost host;
     public readonly ManualClock clock = new(new DateTime(2026, 3, 14, 9, 0, 0));
     public readonly World world;
+    /// <summary>The cash layer's fronts as the start-up code reaches them: each does nothing until a test sets it.</summary>
+    public readonly RecordingCashLayer cash = new();
     public readonly List<LogEntry> log = [];
     private readonly Action<LogEntry> sink;
 
     public LumoWorld(bool attached = true, string? dataFolder = null, string? assetsFolder = null)
     {
         host = new RecordingHost(attached);
-        Hooks.ResetToNoOps();
         world = new World(new WorldOptions
         {
             host = host,
@@ -28,6 +29,7 @@ public sealed class LumoWorld : IDisposable
             assetsFolder = assetsFolder ?? AssetStore.FindAssetsFolder(AppContext.BaseDirectory),
         });
         LumoAppInteraction.JavaObject = host;
+        world.services.Set<ICashLayer>(cash);
         sink = e => { lock (log) log.Add(e); };
         Log.EntryLogged += sink;
     }

@@ -85,7 +85,7 @@ public sealed class LumoUIController : Component, IStepOnlyOneQuery, IPaintColou
 
     protected override void Start()
     {
-        Hooks.DailyCheckIn.DailyCheck();
+        ICashLayer.Of(world).DailyCheck();
         LumoController.GameToggleBanner(1, BANNER_CHANNEL);
     }
 

@@ -25,14 +25,14 @@ public sealed class LumoController : Component
 
     public static void OnLevelEnter()
     {
-        var level = Hooks.LumoGameUtils.GetLevelPlaying();
+        var level = ICashLayer.Of(World).GetLevelPlaying();
         Log.Info("进入关卡： " + level);
         LumoAppInteraction.GameEnterLevel(level);
     }
 
     public static void OnLevelWin()
     {
-        var level = Hooks.LumoGameUtils.GetLevelPlaying();
+        var level = ICashLayer.Of(World).GetLevelPlaying();
         Log.Info("OnLevelWin 通过关卡： " + level);
         LumoAppInteraction.GameCompleteLevel(level);
         if (level == 30 && !IsSet(RATE30)) OpenRating(RATE30);
@@ -53,7 +53,7 @@ public sealed class LumoController : Component
     /// <summary>Passes the request on only past the remote level limit and when more than the remote interval has gone by since the last one; the first eligible request only starts the clock.</summary>
     public static void GameShowInterstitialAd(string channel)
     {
-        if (Hooks.LumoGameUtils.GetLevelPlaying() <= RemoteConfigController.remote_game_interstitial_until_level) return;
+        if (ICashLayer.Of(World).GetLevelPlaying() <= RemoteConfigController.remote_game_interstitial_until_level) return;
         var now = World.systemClock.Now;
         if (lastInterDateTime is not { } last)
         {

@@ -33,6 +33,9 @@ public sealed class Loading : Component
     /// <summary>The game scene has been requested.</summary>
     public static bool _loaded { get => S.loaded; set => S.loaded = value; }
 
+    // The cash layer's fronts, looked up on the world when each call is made.
+    private static ICashLayer Cash => ICashLayer.Of(World.Current);
+
     protected override void Awake() => CheckLoginDateAbout();
 
     /// <summary>Daily reset: on the first start of a calendar day, store the day and zero the daily counters.</summary>
@@ -57,11 +60,11 @@ public sealed class Loading : Component
         lumo._onUserInfoUpdated = FirstUserInfo;
         lumo._showRewardWindowCallback = (amount, _) =>
         {
-            Hooks.LumoGameUtils.UpdateCashBalanceFromServer();
-            Hooks.CommonRewardController.OnShow(amount, true, false);
+            Cash.UpdateCashBalanceFromServer();
+            Cash.ShowCommonReward(amount, true, false);
         };
-        Hooks.CommonRewardController.SetBalanceUpdatedCallback(isFirstLogin ? FirstRewardClosed : Hooks.LumoGameUtils.UpdateCashBalanceFromServer);
-        Hooks.Wallet.SetOnSpeedSuccess((_, balance) => Hooks.LumoGameUtils.SetCashBalance(balance));
+        Cash.SetCommonRewardCallback(isFirstLogin ? FirstRewardClosed : Cash.UpdateCashBalanceFromServer);
+        Cash.SetOnSpeedSuccess((_, balance) => Cash.SetCashBalance(balance));
         Log.Info("游戏SDK初始化");
         _ = lumo.initialize(new JsonObject { ["isOversea"] = true, ["isFake"] = false, ["deviceCountry"] = "us" });
     }
@@ -69,24 +72,24 @@ public sealed class Loading : Component
     // On the very first start the daily check-in is offered once the first reward pop-up closes.
     private static void FirstRewardClosed()
     {
-        Hooks.LumoGameUtils.UpdateCashBalanceFromServer();
-        Hooks.DailyCheckIn.DailyCheck();
-        Hooks.CommonRewardController.SetBalanceUpdatedCallback(Hooks.LumoGameUtils.UpdateCashBalanceFromServer);
+        Cash.UpdateCashBalanceFromServer();
+        Cash.DailyCheck();
+        Cash.SetCommonRewardCallback(Cash.UpdateCashBalanceFromServer);
     }
 
     private void FirstUserInfo()
     {
         LoadNextScene();
-        Hooks.DailyCheckIn.AutoAddDay(300);
+        Cash.AutoAddDay(300);
         if (!LumoAppEnvironment.isFake) LumoAppInteraction.GameToggleLuckyBag(1, LuckyBagRowPercent, LuckyBagColumnPercent);
     }
 
     private static void LaterUserInfo()
     {
-        Hooks.LumoGameUtils.UpdateCashBalanceFromServer();
+        Cash.UpdateCashBalanceFromServer();
         if (!LumoAppEnvironment.isFake) return;
         LumoAppInteraction.GameToggleLuckyBag(0, 0, 0);
-        Hooks.LumoHeaderController.HideWalletEntry();
+        Cash.HideWalletEntry();
     }
 
     /// <summary>Requests the game scene, once.</summary>

@@ -52,7 +52,6 @@ public static class GameScene
         PropAssets.Register(world, props);
         SceneryAssets.Register(world, props);
         SkinAssets.Register(world);
-        Hooks.LumoGameUtils.GetLevelPlaying = () => GameController.instance.ActualLevelId + 1;
 
         var colors = world.CreateObject("ColorController").AddComponent<ColorController>();
         colors.UseMaterials(materials);

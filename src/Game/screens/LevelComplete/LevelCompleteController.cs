@@ -13,7 +13,7 @@ public sealed class LevelCompleteController : Component
     {
         if (level != null)
         {
-            level.text = "Level " + Hooks.LumoGameUtils.GetLevelPlaying().ToString(CultureInfo.InvariantCulture);
+            level.text = "Level " + ICashLayer.Of(world).GetLevelPlaying().ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -24,6 +24,9 @@ public sealed class LevelCompleteRecord
         levelRewardContinuation = OnRewardShown;
     }
 
+    // The cash layer's fronts, looked up on the world when each call is made.
+    private static ICashLayer Cash => ICashLayer.Of(World.Current);
+
     /// <summary>One-based number of the level just finished.</summary>
     public int level { get; }
 
@@ -34,12 +37,12 @@ public sealed class LevelCompleteRecord
     {
         if (!LumoAppEnvironment.isFake)
         {
-            LevelCompleteHooks.BoxRewardController.OnShow(level, false);
-            LevelCompleteHooks.BoxRewardController.SetBalanceUpdatedCallback(boxContinuation);
+            Cash.ShowBoxReward(level, false);
+            Cash.SetBoxRewardCallback(boxContinuation);
         }
         else if (IsSkinBoxLevel)
         {
-            LevelCompleteHooks.SkinRewardBoxController.Show();
+            Cash.ShowSkinRewardBox();
         }
     }
 
@@ -54,7 +57,7 @@ public sealed class LevelCompleteRecord
                 _ = ClaimLevelReward();
                 break;
             case 2 when IsSkinBoxLevel:
-                LevelCompleteHooks.SkinRewardBoxController.Show();
+                Cash.ShowSkinRewardBox();
                 break;
             case 2:
                 LumoController.GameShowInterstitialAd(INTERSTITIAL_BOX_REJECT);
@@ -66,7 +69,7 @@ public sealed class LevelCompleteRecord
     {
         try
         {
-            var response = await LevelCompleteHooks.Backend.ObtainLevelReward(level - 1);
+            var response = await Cash.ObtainLevelReward(level - 1);
             if (response.isEmpty)
             {
                 Log.Info("[LevelComplete] 关卡奖励领取失败");
@@ -93,7 +96,7 @@ public sealed class LevelCompleteRecord
     {
         try
         {
-            var response = await LevelCompleteHooks.Backend.ObtainNewbReward();
+            var response = await Cash.ObtainNewbReward();
             if (response.isEmpty)
             {
                 Log.Info("[LevelComplete] 新手奖励领取失败");
@@ -115,18 +118,18 @@ public sealed class LevelCompleteRecord
 
     private static void ShowReward(System.Text.Json.Nodes.JsonObject reply, int amount, bool isDouble, Action continuation)
     {
-        Hooks.CommonRewardController.OnShow(amount, isDouble, false);
-        LevelCompleteHooks.CommonRewardWindow.SetIsLevelEnd(true);
-        Hooks.CommonRewardController.SetBalanceUpdatedCallback(continuation);
-        Hooks.LumoGameUtils.SetCashBalance(LumoJson.ReadInt(reply, "cash_balance") ?? 0);
+        Cash.ShowCommonReward(amount, isDouble, false);
+        Cash.SetCommonRewardIsLevelEnd(true);
+        Cash.SetCommonRewardCallback(continuation);
+        Cash.SetCashBalance(LumoJson.ReadInt(reply, "cash_balance") ?? 0);
     }
 
     private void OnRewardShown()
     {
-        Hooks.LumoGameUtils.UpdateCashBalanceFromServer();
+        Cash.UpdateCashBalanceFromServer();
         if (IsSkinBoxLevel)
         {
-            LevelCompleteHooks.SkinRewardBoxController.Show();
+            Cash.ShowSkinRewardBox();
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class LevelCompleteUIController : Component
     public void Show()
     {
         FollowScreen();
-        var record = new LevelCompleteRecord(Hooks.LumoGameUtils.GetLevelPlaying());
+        var record = new LevelCompleteRecord(ICashLayer.Of(world).GetLevelPlaying());
         canvas.gameObject.SetActive(true);
         boom.Play(withChildren: true);
         world.tweens.Sequence()
