@@ -25,6 +25,7 @@ public sealed class LumoWorld : IDisposable
         {
             host = host,
             systemClock = clock,
+            realClock = clock,
             dataFolder = dataFolder,
             assetsFolder = assetsFolder ?? AssetStore.FindAssetsFolder(AppContext.BaseDirectory),
         });
