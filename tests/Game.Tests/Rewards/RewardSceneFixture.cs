@@ -20,10 +20,12 @@ public sealed class RewardSceneFixture : IDisposable
     public readonly LumoSystem system;
     public readonly PuzzleScene scene;
 
-    public RewardSceneFixture(params RollerLevel[] levels)
+    public RewardSceneFixture(params RollerLevel[] levels) : this(false, levels) { }
+
+    public RewardSceneFixture(bool review, params RollerLevel[] levels)
     {
         lumo = new LumoWorld(attached: true);
-        LumoAppEnvironment.isFake = false;
+        LumoAppEnvironment.isFake = review;
         LumoAppEnvironment.isOversea = true;
         LumoAppEnvironment.country = "us";
         world.random = new GameRandom(7);

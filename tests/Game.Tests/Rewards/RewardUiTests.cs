@@ -145,6 +145,17 @@ public sealed class RewardUiTests
         Assert.False(header.rolesEntry!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_review_mode_the_cash_header_and_the_cash_bag_are_hidden_and_coins_carry_no_cash_label(bool review)
+    {
+        using var f = new RewardSceneFixture(review, Corridor(6));
+        Assert.Equal(!review, LumoHeaderController.instance!.walletEntry.activeInHierarchy);
+        Assert.Equal(!review, CashBagAreaController.instance!.gameObject.activeInHierarchy);
+        Assert.All(f.level.coins, c => Assert.Equal(review, c.textCashAmount == null));
+    }
+
     [Fact]
     public void The_header_shows_the_game_balance_with_the_symbol_and_the_wallet_entry_opens_the_wallet()
     {

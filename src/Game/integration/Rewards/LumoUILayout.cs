@@ -63,6 +63,7 @@ internal static class LumoUILayout
     {
         var area = world.CreateObject("CashBagArea", root);
         area.AddComponent<RectTransform>().FillParent();
+        area.AddComponent<FakeController>();
         // Low in the middle, between the prop button and the host's lucky bag, clear of the field.
         var bag = Panel(area, "CashBag", Centre, new Vector2(0f, -640f), new Vector2(150f, 110f), Gold, 40f);
         var symbol = world.CreateObject("Symbol", bag.gameObject);
@@ -103,7 +104,9 @@ internal static class LumoUILayout
         header.AddComponent<RectTransform>().FillParent();
         LumoHeaderController? controller = null;
 
-        var wallet = Panel(header, "WalletEntry", new Vector2(1f, 1f), new Vector2(-230f, -72f), new Vector2(400f, 96f), Color.White, 48f);
+        var cashHeader = Holder(header, "CashHeader", new Vector2(1f, 1f), new Vector2(-230f, -72f));
+        cashHeader.AddComponent<FakeController>();
+        var wallet = Panel(cashHeader, "WalletEntry", Centre, Vector2.Zero, new Vector2(400f, 96f), Color.White, 48f);
         wallet.gameObject.AddComponent<Button>().onClick.AddListener(() => controller!.ShowWallet());
         var purse = Panel(wallet.gameObject, "WalletIcon", new Vector2(0f, 0.5f), new Vector2(50f, -4f), new Vector2(78f, 60f), Cash, 14f, shadow: false);
         Panel(purse.gameObject, "Flap", Centre, new Vector2(0f, 24f), new Vector2(78f, 18f), Color.FromHex("#1E7D46"), 8f, shadow: false);
@@ -135,7 +138,7 @@ internal static class LumoUILayout
 
         controller = new LumoHeaderController
         {
-            textCashBalance = balance, settingPanel = panel.GetComponent<RectTransform>()!, walletEntry = wallet.gameObject, rolesEntry = roles.gameObject.Parent,
+            textCashBalance = balance, settingPanel = panel.GetComponent<RectTransform>()!, walletEntry = cashHeader, rolesEntry = roles.gameObject.Parent,
         };
         header.AddComponent(controller);
         return controller;
