@@ -156,6 +156,30 @@ public sealed class RewardUiTests
         Assert.All(f.level.coins, c => Assert.Equal(review, c.textCashAmount == null));
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(7, false)]
+    public void The_level_end_pop_up_asks_for_an_interstitial_except_at_levels_1_4_7(int levelPlaying, bool asked)
+    {
+        using var f = new RewardSceneFixture(Corridor(5));
+        GameSettingsPrefs.Set(GameSettingsPrefs.ACTUAL_LEVEL_ID, levelPlaying - 1);
+        Assert.Equal(levelPlaying, LumoGameUtils.GetLevelPlaying());
+        CommonRewardController.OnShow(20000, false, false);
+        var popup = CommonReward.instance!;
+        popup.isLevelEnd = true;
+        popup.OnObtain();
+        f.Seconds(1.95f);
+        // The SDK controller's first eligible request starts its interval clock.
+        Assert.Equal(asked, LumoController.lastInterDateTime != null);
+        f.Seconds(0.2f);
+        Assert.False(popup.IsOpen);
+        Assert.False(popup.isLevelEnd);
+    }
+
     [Fact]
     public void The_header_shows_the_game_balance_with_the_symbol_and_the_wallet_entry_opens_the_wallet()
     {

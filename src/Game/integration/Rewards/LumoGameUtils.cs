@@ -105,11 +105,11 @@ public static class LumoGameUtils
     public static int GetLevelPlaying() =>
         GameController.instance is { IsDestroyed: false } game ? game.ActualLevelId + 1 : 1;
 
-    /// <summary>The skins owned: the default ball every player has, plus each character owned.</summary>
-    public static int GetSkinOwnedAmount(int roleCount)
+    /// <summary>The skins owned: the default ball every player has, plus each character of the roles list owned.</summary>
+    public static int GetSkinOwnedAmount()
     {
         var owned = 1;
-        for (var i = 0; i < roleCount; i++)
+        for (var i = 0; i < Core.Skins.Characters.CharacterSkinAssets.All.Count; i++)
             if (LumoGameArchiveController.GetSkin(i)) owned++;
         return owned;
     }
