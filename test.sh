@@ -5,6 +5,8 @@ set -uo pipefail
 cd "$(dirname "$0")"
 scripts/setup.sh --tests || exit 1
 results=$(mktemp -d)
+# Each run has its own database folder (and a free port), so runs side by side never meet.
+export PAINTMAZE_PG_DIR=${PAINTMAZE_PG_DIR:-$(mktemp -d /tmp/paintmaze-pg.XXXXXX)}
 trap 'scripts/postgres.sh stop >/dev/null 2>&1; rm -rf "$results"' EXIT
 # A throwaway PostgreSQL on loopback; its suite is skipped when none can be started.
 if pg=$(scripts/postgres.sh start 2>"$results/pg.log"); then

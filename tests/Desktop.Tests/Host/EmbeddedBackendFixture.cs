@@ -22,6 +22,6 @@ public sealed class EmbeddedBackendFixture : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await backend.DisposeAsync();
-        try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+        TempFolders.Delete(dataFolder);
     }
 }

@@ -128,6 +128,6 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
             // The unusable file is kept aside for recovery rather than written over.
             Assert.Equal("{\"deviceId\":\"../../etc\"}", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, HostAccount.DeviceFileName + ".unreadable-*"))));
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 }

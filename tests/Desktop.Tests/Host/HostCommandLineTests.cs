@@ -22,7 +22,7 @@ public sealed class HostCommandLineTests
             var fromFile = DesktopOptions.Parse(["--no-host"]).host.Resolve(folder);
             Assert.Equal(("cn", 9, true), (fromFile.country, fromFile.adSeconds, fromFile.noHost));
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public sealed class HostCommandLineTests
             var watched = options.host.Resolve(folder);
             Assert.Equal((false, args.Length > 0 ? seconds : 9), (watched.unattended, watched.adSeconds));
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public sealed class HostCommandLineTests
             Assert.False(File.Exists(Path.Combine(folder, HostSettings.FileName)));
             Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, HostSettings.FileName + ".unreadable-*"))));
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class HostCommandLineTests
         finally
         {
             Log.EntryLogged -= OnEntry;
-            Directory.Delete(folder, true);
+            TempFolders.Delete(folder);
         }
     }
 }

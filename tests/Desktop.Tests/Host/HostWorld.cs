@@ -56,6 +56,6 @@ public sealed class HostWorld : IDisposable
         host.Dispose();
         transport.Dispose();
         world.Dispose();
-        try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+        TempFolders.Delete(dataFolder);
     }
 }

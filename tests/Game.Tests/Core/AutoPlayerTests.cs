@@ -17,7 +17,7 @@ public sealed class AutoPlayerTests : IDisposable
     public void Dispose()
     {
         Log.EntryLogged -= log.Add;
-        Directory.Delete(dataFolder, recursive: true);
+        TempFolders.Delete(dataFolder);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public sealed class LuckyDrawDataTests
             Assert.Equal(1, LumoAppLuckyDrawActivityArchive.TicketCount(2));
             Assert.Equal(today, LumoAppLuckyDrawActivityArchive.ObtainDate());
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     [Theory]

@@ -57,14 +57,26 @@ public sealed class LuckyDrawFixture : IDisposable
     {
         var button = world.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"no active button '{name}'");
         Assert.True(button.IsInteractable(), name);
-        button.onClick.Invoke();
+        OnMainLoop(button.onClick.Invoke);
         world.RunFrames(3);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> as the frame would: what it awaits resumes on the next frames,
+    /// not on a thread of its own that races the test (and the folder's deletion) after the fixture ended.
+    /// </summary>
+    public void OnMainLoop(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(world.mainLoop);
+        try { action(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
     /// <summary>The host's answer to the last video request.</summary>
     public void AnswerVideo(int isSuccess)
     {
-        system.NativeShowRewardVideoAd($$"""{"isSuccess":{{isSuccess}},"channel":"{{LuckyDrawEvents.VIDEO_CHANNEL}}"}""");
+        OnMainLoop(() => system.NativeShowRewardVideoAd($$"""{"isSuccess":{{isSuccess}},"channel":"{{LuckyDrawEvents.VIDEO_CHANNEL}}"}"""));
         world.RunFrames(3);
     }
 

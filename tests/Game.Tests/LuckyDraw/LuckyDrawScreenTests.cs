@@ -108,7 +108,7 @@ public sealed class LuckyDrawScreenTests
             Assert.Equal("My tickets: 2", again.Card(2).textTicketCount.text);
             Assert.Equal("My tickets: 0", again.Card(1).textTicketCount.text);
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     [Theory]
@@ -233,7 +233,7 @@ public sealed class LuckyDrawScreenTests
             LumoAppLuckyDrawActivityList.instance!.OnShow(LumoAppLuckyDrawActivityConstant.Prize(1));
             Assert.True(LumoAppLuckyDrawActivityList.instance!.buttonObtain.activeSelf);
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     [Theory]

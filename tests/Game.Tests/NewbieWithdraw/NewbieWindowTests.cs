@@ -157,7 +157,7 @@ public sealed class NewbieWindowTests
                 Assert.Equal(6, w.Int(K.WITHDRAW_PROGRESS));
             }
         }
-        finally { Directory.Delete(data, true); }
+        finally { TempFolders.Delete(data); }
     }
 
     [Fact]

@@ -52,6 +52,6 @@ public sealed class NewbieWorld : IDisposable
     public void Dispose()
     {
         lumo.Dispose();
-        if (ownAssets != null) Directory.Delete(ownAssets, true);
+        if (ownAssets != null) TempFolders.Delete(ownAssets);
     }
 }

@@ -75,7 +75,7 @@ public sealed class CurrencyAndLanguageTests
             Assert.Equal("没有这个值 8", LanguageController.GetString(8));
             Assert.Contains(w.log, e => e.type == LogType.Error && e.message.Contains("line 4"));
         }
-        finally { Directory.Delete(assets, true); }
+        finally { TempFolders.Delete(assets); }
     }
 
     [Fact]

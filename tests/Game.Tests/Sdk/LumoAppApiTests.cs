@@ -161,7 +161,7 @@ public sealed class LumoAppApiTests
             Assert.Equal(("https://file", "http://127.0.0.1:5000/", "dp"), (settings.BASE_API_DEBUG, settings.BASE_API_PRODUCTION_CN, settings.BASIC_AUTH_PASSWORD_DEBUG));
             Assert.False(settings.NeedsEmbedded);
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     [Theory]
@@ -181,7 +181,7 @@ public sealed class LumoAppApiTests
             Assert.Equal(!keptAside, File.Exists(path));
             Assert.Equal(keptAside ? 1 : 0, Directory.GetFiles(folder, LumoSettings.FileName + ".unreadable-*").Length);
         }
-        finally { Directory.Delete(folder, true); }
+        finally { TempFolders.Delete(folder); }
     }
 
     private static string Field(List<KeyValuePair<string, string>> fields, string name) => fields.First(f => f.Key == name).Value;

@@ -14,7 +14,7 @@ internal sealed class TempFolder : IDisposable
 
     public string SaveFilePath => System.IO.Path.Join(Path, StoreController.SAVE_FILE_NAME);
 
-    public void Dispose() => Directory.Delete(Path, recursive: true);
+    public void Dispose() => TempFolders.Delete(Path);
 }
 
 internal sealed class RecordingLog : IStoreLog
