@@ -67,6 +67,30 @@ public sealed class RewardUiTests
         Assert.False(CommonReward.instance?.IsOpen ?? false);
     }
 
+    [Theory]
+    [InlineData(false, true)]  // the move leaves cells unpainted: the pack is paid
+    [InlineData(true, false)]  // the move paints the last cell: nothing is paid
+    public void A_pack_the_ball_rolls_over_is_claimed_at_the_end_of_the_move_unless_the_move_ends_the_level(bool lastMove, bool claimed)
+    {
+        using var f = new RewardSceneFixture(lastMove ? PuzzleFixture.Level("row", 0, 0, "......") : PuzzleFixture.Level("room", 0, 0, "......", "......"));
+        f.ui.showFloat = true;
+        f.ui.ShowFloatPack();
+        var pig = f.ui.currentPig!;
+        pig.position = new Vector3(3.5f, 0f, f.level.Ball.position.Z);
+        f.Move(Right);
+        f.Seconds(0.1f);
+        Assert.False(f.ui.touchPig);
+        bool Claimed() => f.lumo.Messages.Any(m => m.StartsWith("[Rewards] cash pack claim of"));
+        if (claimed) Assert.True(f.lumo.RunUntilAnswered(Claimed));
+        else
+        {
+            f.Seconds(0.5f);
+            Assert.False(Claimed());
+        }
+        Assert.Equal(claimed ? 1 : 0, LumoGameArchiveController.GetFloatPackObtainTimes());
+        Assert.False(CommonReward.instance?.IsOpen ?? false); // refused by the unreachable backend: not shown
+    }
+
     [Fact]
     public void The_skip_button_shows_after_30_s_a_skipped_video_leaves_it_and_a_watched_one_finishes_the_level()
     {

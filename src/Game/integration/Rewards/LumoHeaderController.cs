@@ -41,8 +41,9 @@ public sealed class LumoHeaderController : Component
 
     public void UpdateCashBalance()
     {
+        var before = textCashBalance.text;
         LumoGameUtils.SetCashBalance(textCashBalance, true);
-        Log.Info($"[LumoHeader] balance {textCashBalance.text} ({LumoGameUtils.CashBalance} LMC)");
+        if (textCashBalance.text != before) Log.Info($"[LumoHeader] balance {textCashBalance.text} ({LumoGameUtils.CashBalance} LMC)");
     }
 
     /// <summary>The wallet entry: opens the wallet and keeps the game's balance on what it takes.</summary>
