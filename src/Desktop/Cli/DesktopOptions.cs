@@ -32,6 +32,10 @@ public sealed class DesktopOptions
     public bool debugLog { get; set; }
     /// <summary>Window size in pixels (width, height); the portrait default when not given.</summary>
     public (int width, int height)? window { get; set; }
+    /// <summary>The newbie bot asked for with --newbie-bot, if any.</summary>
+    public Game.Sdk.NewbieWithdraw.NewbieBotMode? newbieBot { get; set; }
+    /// <summary>Choices for the game's world (screens to open, bots), applied once the world exists.</summary>
+    public List<Action> launch { get; } = [];
     /// <summary>Player setup of the desktop host (country, review mode, environment, ads, remote switches).</summary>
     public Host.HostCommandLine host { get; } = new();
 
@@ -48,14 +52,19 @@ public sealed class DesktopOptions
         new("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time, e.g. 2027-01-05T10:00; it runs on from there",
             (o, v) => o.now = LocalDateTime(v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
-        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window), raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages), or of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed) or labels (coin labels flying to the bag)", (o, v) => OpenAtStart(v)),
+        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window), raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages), or of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed) or labels (coin labels flying to the bag)", (o, v) => o.launch.Add(OpenAtStart(v))),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--newbie-bot", "MODE", "a bot opens the newbie withdraw window and takes every waiting reward through it, withdrawing at 100 points (take), or stops at the first reward window (hold); then exits",
-            (o, v) => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode = v switch
+            (o, v) =>
             {
-                "take" => Game.Sdk.NewbieWithdraw.NewbieBotMode.Take,
-                "hold" => Game.Sdk.NewbieWithdraw.NewbieBotMode.Hold,
-                _ => throw new OptionsException($"--newbie-bot takes take or hold, not '{v}'"),
+                var mode = v switch
+                {
+                    "take" => Game.Sdk.NewbieWithdraw.NewbieBotMode.Take,
+                    "hold" => Game.Sdk.NewbieWithdraw.NewbieBotMode.Hold,
+                    _ => throw new OptionsException($"--newbie-bot takes take or hold, not '{v}'"),
+                };
+                o.newbieBot = mode;
+                o.launch.Add(() => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode = mode);
             }),
         new("--autobuy", null, "with --autoplay: the bot also spends its coins on random unlocks in the store", (o, _) => o.autobuy = true),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
@@ -113,17 +122,17 @@ public sealed class DesktopOptions
             : Path.Combine(home, ".local", "share", "paint-maze");
     }
 
-    private static void OpenAtStart(string v)
+    // Checked while parsing; what it asks for is set on the game's world once that exists.
+    private static Action OpenAtStart(string v)
     {
         if (Array.IndexOf(Game.Sdk.Rewards.RewardsModule.OpenNames, v) >= 0)
-            Game.Sdk.Rewards.RewardsModule.openAtStart = v;
-        else if (v == Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.OPEN_NAME)
-            Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.openAtStart = true;
-        else if (Array.IndexOf(Game.Sdk.LuckyDraw.LuckyDrawModule.OpenNames, v) >= 0)
-            Game.Sdk.LuckyDraw.LuckyDrawModule.openAtStart = v;
-        else if (Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0)
-            Game.Screens.Store.Scene.StartScreen.requested = v;
-        else
+            return () => Game.Sdk.Rewards.RewardsModule.openAtStart = v;
+        if (v == Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.OPEN_NAME)
+            return () => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.openAtStart = true;
+        if (Array.IndexOf(Game.Sdk.LuckyDraw.LuckyDrawModule.OpenNames, v) >= 0)
+            return () => Game.Sdk.LuckyDraw.LuckyDrawModule.openAtStart = v;
+        if (Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0)
+            return () => Game.Screens.Store.Scene.StartScreen.requested = v;
             throw new OptionsException($"--open takes store, worlds, chest, newbie, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack or labels, not '{v}'");
     }
 

@@ -35,7 +35,7 @@ public sealed class DesktopHostModule : IDesktopModule
     public void Start(DesktopApp app)
     {
         dataDir = app.options.dataDir;
-        settings = app.options.host.Resolve(dataDir, unattended: app.options.autoplay != null || app.options.frames != null || Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode != null);
+        settings = app.options.host.Resolve(dataDir, unattended: app.options.autoplay != null || app.options.frames != null || app.options.newbieBot != null);
         LumoSettings.Current = LumoSettings.Load(dataDir);
         if (!LumoSettings.Current.NeedsEmbedded) backendReady.SetResult();
         if (!settings.noHost)
@@ -48,6 +48,7 @@ public sealed class DesktopHostModule : IDesktopModule
         GameScenes.showDeveloperPanel = app.options.dev;
         Game.Screens.GameScene.GameScene.showDevPanel = app.options.dev;
         Game.Screens.GameScene.GameScene.autoplayLevels = app.options.autoplay;
+        foreach (var choice in app.options.launch) choice();
         Game.Screens.GameScene.GameScene.autoplayBuys = app.options.autobuy;
         GameScenes.RegisterGameScene(Game.Screens.GameScene.GameScene.Build);
         GameScenes.Register(app.world);

@@ -18,6 +18,20 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void Screens_and_bots_asked_for_reach_the_world_once_it_exists()
+    {
+        var o = DesktopOptions.Parse(["--open", "raffle-rules", "--newbie-bot", "hold"]);
+        Assert.Equal(Game.Sdk.NewbieWithdraw.NewbieBotMode.Hold, o.newbieBot);
+        using var world = new Engine.World();
+        Assert.Null(Game.Sdk.LuckyDraw.LuckyDrawModule.openAtStart);
+        foreach (var choice in o.launch) choice();
+        Assert.Equal("raffle-rules", Game.Sdk.LuckyDraw.LuckyDrawModule.openAtStart);
+        Assert.Equal(Game.Sdk.NewbieWithdraw.NewbieBotMode.Hold, Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode);
+        using var next = new Engine.World();
+        Assert.Null(Game.Sdk.LuckyDraw.LuckyDrawModule.openAtStart);
+    }
+
+    [Fact]
     public void The_clock_starts_at_the_local_time_given_and_runs_on()
     {
         var start = new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);

@@ -393,13 +393,9 @@ public sealed class LuckyDrawScreenTests
         LumoAppLuckyDrawActivity.instance.Hide();
 
         LuckyDrawModule.openAtStart = "raffle-rules";
-        try
-        {
-            module.BuildGameScene(f.world, null!);
-            f.world.RunFrames(40);
-            Assert.True(LumoAppLuckyDrawActivity.instance.gameObject.activeSelf);
-            Assert.True(f.Visible<LumoAppLuckyDrawActivityRule>());
-        }
-        finally { LuckyDrawModule.openAtStart = null; }
+        module.BuildGameScene(f.world, null!);
+        f.world.RunFrames(40);
+        Assert.True(LumoAppLuckyDrawActivity.instance.gameObject.activeSelf);
+        Assert.True(f.Visible<LumoAppLuckyDrawActivityRule>());
     }
 }

@@ -13,7 +13,12 @@ public sealed class LuckyDrawModule : IGameModule
     public static readonly string[] OpenNames = [OPEN_NAME, "raffle-results", "raffle-winners", "raffle-rules", "raffle-retain"];
 
     /// <summary>One of <see cref="OpenNames"/> to open as soon as the game scene runs (the desktop's --open), or null.</summary>
-    public static string? openAtStart;
+    public static string? openAtStart { get => PerWorld<Launch>.Value.openAtStart; set => PerWorld<Launch>.Value.openAtStart = value; }
+
+    private sealed class Launch
+    {
+        public string? openAtStart;
+    }
 
     public string name => "sdk/lucky_draw";
 

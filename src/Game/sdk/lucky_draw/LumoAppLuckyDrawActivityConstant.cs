@@ -15,10 +15,10 @@ public static partial class LumoAppLuckyDrawActivityConstant
         ]
         """;
 
-    private static JsonArray? prizeConfig;
+    private static readonly Lazy<JsonArray> prizeConfig = new(() => (JsonArray)JsonNode.Parse(PrizeConfigJson)!);
 
     /// <summary>The four prizes in catalogue order, parsed once on first use. Callers read it and never change it.</summary>
-    public static JsonArray PRIZE_CONFIG => prizeConfig ??= (JsonArray)JsonNode.Parse(PrizeConfigJson)!;
+    public static JsonArray PRIZE_CONFIG => prizeConfig.Value;
 
     /// <summary>The catalogue entry at <paramref name="index"/> (0 to 3).</summary>
     public static JsonObject Prize(int index) => (JsonObject)PRIZE_CONFIG[index]!;

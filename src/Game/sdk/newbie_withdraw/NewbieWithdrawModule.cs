@@ -13,13 +13,22 @@ public sealed class NewbieWithdrawModule : IGameModule
     public const string OPEN_NAME = "newbie";
 
     /// <summary>Open the main window as soon as the game scene runs (the desktop's --open newbie).</summary>
-    public static bool openAtStart;
+    private sealed class Launch
+    {
+        public bool openAtStart;
+        public NewbieBotMode? botMode;
+        public NewbieBot? bot;
+    }
+
+    private static Launch L => PerWorld<Launch>.Value;
+
+    public static bool openAtStart { get => L.openAtStart; set => L.openAtStart = value; }
 
     /// <summary>When set, a bot takes the programme's rewards through the real windows (the desktop's --newbie-bot).</summary>
-    public static NewbieBotMode? botMode;
+    public static NewbieBotMode? botMode { get => L.botMode; set => L.botMode = value; }
 
     /// <summary>The bot of the game scene built last, if <see cref="botMode"/> asked for one.</summary>
-    public static NewbieBot? bot { get; private set; }
+    public static NewbieBot? bot { get => L.bot; private set => L.bot = value; }
 
     public string name => "sdk/newbie_withdraw";
 

@@ -22,7 +22,12 @@ public sealed class RewardsModule : IGameModule
     public static readonly string[] OpenNames = [OPEN_WALLET, "reward", "box", "prop", "pack", "labels"];
 
     /// <summary>One of <see cref="OpenNames"/>, or null.</summary>
-    public static string? openAtStart;
+    public static string? openAtStart { get => PerWorld<Launch>.Value.openAtStart; set => PerWorld<Launch>.Value.openAtStart = value; }
+
+    private sealed class Launch
+    {
+        public string? openAtStart;
+    }
 
     public string name => "sdk/rewards";
 

@@ -14,7 +14,12 @@ public static class StartScreen
     public static readonly string[] Names = [STORE, WORLDS, CHEST];
 
     /// <summary>One of <see cref="Names"/>, or null to open nothing.</summary>
-    public static string? requested;
+    public static string? requested { get => PerWorld<Launch>.Value.requested; set => PerWorld<Launch>.Value.requested = value; }
+
+    private sealed class Launch
+    {
+        public string? requested;
+    }
 
     /// <summary>Opens the requested screen once the scene's objects have started.</summary>
     internal static void OpenWhenStarted(World world)
