@@ -144,6 +144,29 @@ public class ExecutableSmokeTests
     }
 
     [Fact]
+    public void A_game_closed_on_the_level_complete_screen_keeps_the_win_and_starts_at_the_next_level()
+    {
+        var (repo, dll) = Locate();
+        var tmp = Directory.CreateTempSubdirectory("paintmaze-win-");
+        try
+        {
+            var data = Path.Combine(tmp.FullName, "data");
+            // A one-level bot run ends at its win, with the level-complete screen still up.
+            var (exit, output) = RunGame(dll, repo, ["--autoplay", "1", "--data-dir", data, "--no-host"], seconds: 180);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.Contains("completed level '001'", output);
+            var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!["string"]!.AsObject();
+            Assert.Equal(("1", "1"), ((string?)stored["settings_current_level_id"], (string?)stored["settings_actual_level_id"]));
+            Assert.True(int.Parse((string)stored["settings_coins_count"]!) > 0, "the level's coins were not kept");
+
+            (exit, output) = RunGame(dll, repo, ["--autoplay", "1", "--data-dir", data, "--no-host"], seconds: 180);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.Contains("completed level '002'", output);
+        }
+        finally { tmp.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_game_warns_once_and_keeps_alsa_quiet()
     {
         var (repo, dll) = Locate();

@@ -157,4 +157,47 @@ public sealed class CameraFramingTests
     private static RollerLevel Walled(int columns, int rows) =>
         PuzzleFixture.Level("walled", 1, 1, Enumerable.Range(0, rows)
             .Select(y => y == 0 || y == rows - 1 ? new string('#', columns) : "#" + new string('.', columns - 2) + "#").ToArray());
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // the game scene, whose camera looks down less steeply
+    public void Walls_never_hide_a_floor_cell_of_a_shipped_level_and_only_levels_that_need_it_are_seen_more_steeply(bool gameScene)
+    {
+        var shipped = RollerLevelLoader.LoadFile(Path.Combine(Levels.TestLevels.AssetsFolder(), RollerLevelLoader.DatabaseAssetPath)).Database;
+        var open = PuzzleFixture.Open("open", 6, 6);
+        IDisposable fixture;
+        CameraController camera;
+        if (gameScene)
+        {
+            var g = new Tests.Screens.GameSceneFixture(open);
+            (fixture, camera) = (g, g.scene.cameraController);
+        }
+        else
+        {
+            var p = new PuzzleFixture(open);
+            (fixture, camera) = (p, p.scene.cameraController);
+        }
+
+        using (fixture)
+        {
+            var configuredPitch = camera.gameObject.localEulerAngles.X;
+            Assert.Equal(gameScene ? 55f : PuzzleScene.CAMERA_PITCH, configuredPitch, 2);
+            var steeper = new List<string>();
+            for (var i = 0; i < shipped.LevelsAmount; i++)
+            {
+                var level = shipped.GetLevel(i)!;
+                camera.InitLevel(level);
+                Assert.Null(CameraFraming.HiddenFloorCell(level, camera.Position));
+                var pitch = camera.gameObject.localEulerAngles.X;
+                Assert.InRange(pitch, configuredPitch - 0.01f, CameraController.MAX_PITCH + 0.01f);
+                if (pitch > configuredPitch + 0.01f) steeper.Add(level.Name);
+            }
+
+            // In the game the first level's tall block stood in front of the ball's row.
+            if (gameScene) Assert.Contains("001", steeper);
+            Assert.True(steeper.Count < shipped.LevelsAmount, "every level was seen more steeply");
+            camera.InitLevel(open);
+            Assert.Equal(configuredPitch, camera.gameObject.localEulerAngles.X, 2);
+        }
+    }
 }

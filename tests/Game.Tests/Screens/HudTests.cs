@@ -142,4 +142,80 @@ public sealed class HudTests
         Assert.True(f.complete.canvas.gameObject.activeSelf);
         Assert.Equal(turned, f.complete.canvasScalerRef.matchWidthOrHeight);
     }
+
+    [Fact]
+    public void The_coin_counter_counts_this_levels_pick_ups_and_starts_from_nothing_on_a_replay_and_the_next_level()
+    {
+        using var f = new GameSceneFixture(
+            GameSceneFixture.Level("long", 0, 0, "............", "............"),
+            GameSceneFixture.Level("next", 0, 0, "..", ".."));
+        var counter = f.hud.coinCounter;
+        Assert.Equal("0", counter.shown);
+
+        f.Play(Vector3Int.Right);
+        Assert.True(f.game.coinsCollected > 0);
+        Assert.Equal(f.game.coinsCollected, counter.count);
+        Assert.Equal(f.game.coinsCollected.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.shown);
+        Assert.NotEqual(f.hud.nextLevelText.text, counter.shown);
+
+        f.hud.ReplayButton();
+        Assert.Equal("0", counter.shown);
+        f.Play(Vector3Int.Right, Vector3Int.Forward, Vector3Int.Left);
+        Assert.True(f.game.IsLevelComplete);
+        Assert.Equal(f.game.coinsCollected, counter.count);
+        f.Step(200);
+        Assert.Equal("Level 2", f.hud.currentLevelText.text);
+        Assert.Equal("0", counter.shown);
+    }
+
+    [Theory]
+    [InlineData("us", "Level 1", "Store", "Skip ▶")]
+    [InlineData("cn", "第1关", "商店", "跳过 ▶")]
+    [InlineData("in", "लेवल 1", "स्टोर", "छोड़ें ▶")]
+    public void The_hud_speaks_the_players_language_once_the_host_has_said_who_the_player_is(string country, string level, string store, string skip)
+    {
+        using var w = new World(new WorldOptions { assetsFolder = AssetStore.FindAssetsFolder(AppContext.BaseDirectory) });
+        Assert.True(PaintMaze.Game.Sdk.LumoAppEnvironment.SetUserInfo(new System.Text.Json.Nodes.JsonObject
+        {
+            ["fake"] = false,
+            ["environment"] = new System.Text.Json.Nodes.JsonObject { ["isOversea"] = country != "cn", ["deviceCountry"] = country },
+        }));
+        var hud = Game.Screens.GameScene.HudLayout.Build(w, showDevPanel: false);
+        var texts = hud.gameObject.GetComponentsInChildren<Text>().Select(t => t.text).ToArray();
+        Assert.Contains(level, texts);
+        Assert.Contains(store, texts);
+        Assert.Contains(skip, texts);
+    }
+
+    [Fact]
+    public void The_first_levels_show_a_swipe_hint_in_the_first_moves_direction_until_the_first_move()
+    {
+        var taught = Enumerable.Range(1, SwipeHint.LAST_TAUGHT_LEVEL).Select(i =>
+        {
+            var corridor = GameSceneFixture.Level($"taught{i}", 3, 0, "....");
+            return new RollerLevel(corridor.Name, corridor.Size, corridor.StartingPosition, corridor.LevelField, [Vector3Int.Left]);
+        });
+        var later = GameSceneFixture.Level("later", 0, 0, "....");
+        using var f = new GameSceneFixture(new RollerLevelDatabase([.. taught, later]));
+        var hint = f.hud.swipeHint;
+        f.Step(2);
+        Assert.True(hint.visible);
+        Assert.Equal(new System.Numerics.Vector2(-1, 0), hint.shownDirection);
+
+        f.Play(Vector3Int.Left);
+        Assert.False(hint.visible);
+        f.Step(200);
+        Assert.Equal(2, f.game.CurrentLevelId + 1);
+        Assert.True(hint.visible);
+        f.hud.ReplayButton();
+        Assert.True(hint.visible);
+
+        for (var level = 2; level <= SwipeHint.LAST_TAUGHT_LEVEL; level++)
+        {
+            f.Play(Vector3Int.Left);
+            f.Step(200);
+        }
+        Assert.Equal(SwipeHint.LAST_TAUGHT_LEVEL + 1, f.game.CurrentLevelId + 1);
+        Assert.False(hint.visible);
+    }
 }

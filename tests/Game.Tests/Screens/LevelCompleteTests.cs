@@ -50,6 +50,31 @@ public sealed class LevelCompleteTests
     }
 
     [Theory]
+    [InlineData(1, 2)]
+    [InlineData(5, 1)]  // past the last level a random other one follows
+    public void The_win_is_stored_as_the_screen_opens_while_the_screen_still_shows_the_level_won(int number, int expectedNextNumber)
+    {
+        using var f = WonAt(number);
+        var collected = f.game.coinsCollected;
+        Assert.True(collected > 0);
+        // What a game closed now would start from.
+        Assert.Equal(number, GameSettingsPrefs.Get<int>(GameSettingsPrefs.CURRENT_LEVEL_ID));
+        Assert.Equal(collected, GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT));
+        var next = GameSettingsPrefs.Get<int>(GameSettingsPrefs.ACTUAL_LEVEL_ID);
+        if (number < 5) Assert.Equal(expectedNextNumber - 1, next);
+        else Assert.NotEqual(number - 1, next);
+        Assert.Equal(number - 1, f.game.CurrentLevelId);
+        Assert.Equal(number - 1, f.game.ActualLevelId);
+        Assert.Equal($"Level {number}", f.complete.GetComponent<Game.Screens.LevelComplete.LevelCompleteController>()!.level.text);
+
+        f.Step(100);
+        Assert.Equal(number, f.game.CurrentLevelId);
+        Assert.Equal(next, f.game.ActualLevelId);
+        Assert.Equal(collected, f.game.CoinsCount);
+        Assert.Equal(number, GameSettingsPrefs.Get<int>(GameSettingsPrefs.CURRENT_LEVEL_ID));
+    }
+
+    [Theory]
     [InlineData(3, new[] { "SkinRewardBox" })]
     [InlineData(4, new string[0])]
     public void In_review_mode_only_every_third_level_opens_the_skin_box(int level, string[] expected)

@@ -11,7 +11,9 @@ namespace PaintMaze.Game.Core;
 /// on: a narrower one sees it from further back, so the whole grid still fits its width, a wider one
 /// sees more on the sides; every level is then framed for that picture. Where that picture would
 /// crop the grid (tall phones, tall windows), the camera stands further back until all of it shows.
-/// The screen here is the layout column the UI lives in: in a wide window the grid is framed for
+/// Where walls would hide a floor cell (or the ball on it) from that view, the camera looks down
+/// more steeply, in steps, until every floor cell shows; the next level starts again from the
+/// configured angle. The screen here is the layout column the UI lives in: in a wide window the grid is framed for
 /// that portrait column, under the HUD, and the rest of the window shows the scenery around it.
 /// </summary>
 public sealed class CameraController : Component
@@ -21,7 +23,14 @@ public sealed class CameraController : Component
     /// <summary>Horizontal field of view in radians, fixed when the controller is created (and when the screen changes shape).</summary>
     public float hfov;
 
+    /// <summary>The steepest look down (degrees below the horizon) a level may get so that its walls hide none of its floor.</summary>
+    public const float MAX_PITCH = 80f;
+
+    public const float PITCH_STEP = 5f;
+
     private float configuredFieldOfView, startAspect;
+    // Read at the first framing: the scene may turn the camera after creating it.
+    private Vector3? configuredAngles;
     private (int width, int height) startScreen, framedScreen;
     private RollerLevel? framed;
 
@@ -63,8 +72,16 @@ public sealed class CameraController : Component
     {
         framed = level;
         framedScreen = (world.screenWidth, world.screenHeight);
-        var frame = CameraFraming.FitPoints(CameraFraming.For(level.Size, hfov, Forward, startScreen.width, startScreen.height),
-            GridOutline(level), gameObject.rotation, ColumnAspect());
+        var angles = configuredAngles ??= gameObject.localEulerAngles;
+        CameraFraming.Frame frame;
+        for (var pitch = angles.X; ; pitch += PITCH_STEP)
+        {
+            gameObject.localEulerAngles = angles with { X = MathF.Min(pitch, MathF.Max(MAX_PITCH, angles.X)) };
+            frame = CameraFraming.FitPoints(CameraFraming.For(level.Size, hfov, Forward, startScreen.width, startScreen.height),
+                GridOutline(level), gameObject.rotation, ColumnAspect());
+            if (pitch >= MAX_PITCH || CameraFraming.HiddenFloorCell(level, frame.position) == null) break;
+        }
+
         Position = frame.position;
         MainCamera.fieldOfView = frame.fieldOfView;
     }

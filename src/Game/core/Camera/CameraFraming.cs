@@ -91,4 +91,40 @@ public static class CameraFraming
 
         return back;
     }
+
+    /// <summary>
+    /// The first floor cell that a wall hides from a camera at <paramref name="camera"/>, or null when
+    /// every floor cell shows. A cell shows while the point three quarters of the way across it, away
+    /// from the camera, is in sight: enough of it to see its paint and the ball standing on it.
+    /// Walls are the unit blocks of the grid's wall cells, <see cref="WALL_TOP"/> high.
+    /// </summary>
+    public static Vector2Int? HiddenFloorCell(Levels.RollerLevel level, Vector3 camera)
+    {
+        const float floor = 0.02f, step = 0.05f;
+        for (var y = 0; y < level.Size.y; y++)
+        {
+            for (var x = 0; x < level.Size.x; x++)
+            {
+                if (level.GetLevelCell(x, y) == Levels.RollerLevelCell.Wall) continue;
+                var centre = new Vector3(x + 0.5f, floor, y + 0.5f);
+                var away = new Vector2(centre.X - camera.X, centre.Z - camera.Z);
+                var from = away.LengthSquared() > 1e-6f ? centre + new Vector3(Vector2.Normalize(away).X, 0f, Vector2.Normalize(away).Y) * 0.25f : centre;
+                var toward = camera - from;
+                if (toward.Y <= 0f) return new Vector2Int(x, y);
+                // Only the stretch of the sight line below the tops of the walls can meet one.
+                var reach = (WALL_TOP - floor) / toward.Y;
+                if (reach >= 1f) reach = 1f;
+                var samples = (int)MathF.Ceiling(new Vector2(toward.X, toward.Z).Length() * reach / step);
+                for (var i = 1; i <= samples; i++)
+                {
+                    var p = from + toward * (reach * i / samples);
+                    int cx = (int)MathF.Floor(p.X), cy = (int)MathF.Floor(p.Z);
+                    if ((cx, cy) == (x, y) || cx < 0 || cy < 0 || cx >= level.Size.x || cy >= level.Size.y) continue;
+                    if (level.GetLevelCell(cx, cy) == Levels.RollerLevelCell.Wall) return new Vector2Int(x, y);
+                }
+            }
+        }
+
+        return null;
+    }
 }

@@ -24,29 +24,34 @@ public sealed class GameController : Component
     public int CoinsCollected => coinsCollected;
     public int KeysCollected => keysCollected;
 
+    // Between a win and the move to the next level (the level-complete screen) the stored progress is
+    // already the next level's, so closing the game then loses nothing; the game still shows the level
+    // just won until it moves on.
+    private (int current, int actual, int coins, int keys)? shownUntilAdvance;
+
     /// <summary>Levels passed (finished or skipped); the number shown to the player is this + 1.</summary>
     public int CurrentLevelId
     {
-        get => GameSettingsPrefs.Get<int>(GameSettingsPrefs.CURRENT_LEVEL_ID);
+        get => shownUntilAdvance?.current ?? GameSettingsPrefs.Get<int>(GameSettingsPrefs.CURRENT_LEVEL_ID);
         private set => GameSettingsPrefs.Set(GameSettingsPrefs.CURRENT_LEVEL_ID, value);
     }
 
     /// <summary>Database index of the level being played.</summary>
     public int ActualLevelId
     {
-        get => GameSettingsPrefs.Get<int>(GameSettingsPrefs.ACTUAL_LEVEL_ID);
+        get => shownUntilAdvance?.actual ?? GameSettingsPrefs.Get<int>(GameSettingsPrefs.ACTUAL_LEVEL_ID);
         private set => GameSettingsPrefs.Set(GameSettingsPrefs.ACTUAL_LEVEL_ID, value);
     }
 
     public int CoinsCount
     {
-        get => GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT);
+        get => shownUntilAdvance?.coins ?? GameSettingsPrefs.Get<int>(GameSettingsPrefs.COINS_COUNT);
         set => GameSettingsPrefs.Set(GameSettingsPrefs.COINS_COUNT, value);
     }
 
     public int KeysCount
     {
-        get => GameSettingsPrefs.Get<int>(GameSettingsPrefs.KEYS_COUNT);
+        get => shownUntilAdvance?.keys ?? GameSettingsPrefs.Get<int>(GameSettingsPrefs.KEYS_COUNT);
         set => GameSettingsPrefs.Set(GameSettingsPrefs.KEYS_COUNT, value);
     }
 
@@ -111,8 +116,23 @@ public sealed class GameController : Component
         return fixedIndex;
     }
 
-    /// <summary>Banks this level's pick-ups and moves on to the next level.</summary>
+    /// <summary>Banks this level's pick-ups (unless the win already did) and moves on to the next level.</summary>
     public void NextLevel()
+    {
+        if (shownUntilAdvance != null)
+        {
+            shownUntilAdvance = null;
+        }
+        else
+        {
+            BankLevel();
+        }
+
+        InitLevel(-1);
+    }
+
+    // Counts the level as passed, adds its pick-ups to the balances and picks the level that follows.
+    private void BankLevel()
     {
         CurrentLevelId += 1;
         CoinsCount += coinsCollected;
@@ -136,8 +156,6 @@ public sealed class GameController : Component
             }
             while (ActualLevelId == previous);
         }
-
-        InitLevel(-1);
     }
 
     /// <summary>The level is won (or skipped through a video): opens the level-complete screen once.</summary>
@@ -149,9 +167,13 @@ public sealed class GameController : Component
         }
 
         isLevelComplete = true;
-        world.events.Publish(new LevelFinished(CurrentLevelId + 1, 30, watchedAds));
-        // A level's end is where losing the last moments would show: the coins of the run.
+        // The win is stored before anything is shown: a game closed on the level-complete screen
+        // starts again at the next level with this level's coins and keys.
+        var shown = (CurrentLevelId, ActualLevelId, CoinsCount, KeysCount);
+        BankLevel();
+        shownUntilAdvance = shown;
         world.prefs.Flush();
+        world.events.Publish(new LevelFinished(CurrentLevelId + 1, 30, watchedAds));
     }
 
     public void SkipLevel()
@@ -164,6 +186,7 @@ public sealed class GameController : Component
     /// <summary>The same level again; this try's pick-ups are lost.</summary>
     public void ReplayLevel()
     {
+        SettleWin();
         LevelController.instance.DisposeLevel();
         world.events.Publish(new LevelReplayed(CurrentLevelId + 1));
         InitLevel(-1);
@@ -171,6 +194,7 @@ public sealed class GameController : Component
 
     public void PreviousLevelDev()
     {
+        SettleWin();
         LevelController.instance.DisposeLevel();
         if (ActualLevelId != 0)
         {
@@ -183,9 +207,13 @@ public sealed class GameController : Component
 
     public void FirstLevelDev()
     {
+        SettleWin();
         LevelController.instance.DisposeLevel();
         ActualLevelId = 0;
         CurrentLevelId = 0;
         InitLevel(-1);
     }
+
+    // Leaving the level-complete screen some other way than moving on: the stored progress is what counts.
+    private void SettleWin() => shownUntilAdvance = null;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PaintMaze.Engine;
 using PaintMaze.Game.Screens.Store.Screen;
 using static PaintMaze.Game.Screens.GameScene.UiKit;
+using PaintMaze.Game.Sdk;
 
 namespace PaintMaze.Game.Screens.ChestRoom;
 
@@ -61,7 +62,7 @@ public static class ChestRoomLayout
 
         var title = root.world.CreateObject("Title", root);
         Rect(title, Top, new Vector2(0f, -250f), new Vector2(900f, 120f));
-        Label(title, "Title", "TREASURE ROOM", 92f, Gold, shadow: true);
+        Label(title, "Title", GameTexts.Get(GameTexts.TreasureRoom, "TREASURE ROOM"), 92f, Gold, shadow: true);
 
         var close = root.world.CreateObject("Close", root);
         Rect(close, new Vector2(1f, 1f), new Vector2(-100f, -110f), new Vector2(112f, 112f));
@@ -75,7 +76,7 @@ public static class ChestRoomLayout
         var card = Panel(root, "MainPrize", Top, new Vector2(0f, -520f), new Vector2(560f, 300f), Color.White.WithAlpha(0.12f), 50f, shadow: false).gameObject;
         var caption = root.world.CreateObject("Caption", card);
         Rect(caption, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(480f, 60f));
-        Label(caption, "Text", "MAIN PRIZE", 44f, Color.White.WithAlpha(0.85f));
+        Label(caption, "Text", GameTexts.Get(GameTexts.MainPrize, "MAIN PRIZE"), 44f, Color.White.WithAlpha(0.85f));
 
         var coins = root.world.CreateObject("MainPrizeCoins", card);
         Rect(coins, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(420f, 170f));
@@ -150,7 +151,7 @@ public static class ChestRoomLayout
 
     private static void BuildKeys(SceneObject root, ChestRoomController room)
     {
-        var (panel, group) = BottomPanel(root, "Keys", "Open a chest with a key!", 46f, Color.White.WithAlpha(0.85f));
+        var (panel, group) = BottomPanel(root, "Keys", GameTexts.Get(GameTexts.OpenAChest, "Open a chest with a key!"), 46f, Color.White.WithAlpha(0.85f));
         room.keysContainerObject = panel;
         room.keysPanelCanvasGroup = group;
 
@@ -188,7 +189,7 @@ public static class ChestRoomLayout
     private static void BuildExtraKeysOffer(SceneObject root, ChestRoomController room)
     {
         var world = root.world;
-        var (panel, group) = BottomPanel(root, "ExtraKeys", "Out of keys!", 50f, Color.White);
+        var (panel, group) = BottomPanel(root, "ExtraKeys", GameTexts.Get(GameTexts.OutOfKeys, "Out of keys!"), 50f, Color.White);
         room.extraKeysPanelObject = panel;
         room.extraKeysPanelCanvasGroup = group;
         room.extraKeysButton = Button(panel, "GetExtraKeysButton", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(560f, 150f),
@@ -196,7 +197,7 @@ public static class ChestRoomLayout
         var button = room.extraKeysButton.gameObject;
         var text = world.CreateObject("Text", button);
         Rect(text, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(380f, 80f));
-        Label(text, "Caption", "\u25B6  3 more keys", 50f, Color.White);
+        Label(text, "Caption", "\u25B6  " + GameTexts.Get(GameTexts.MoreKeys, "3 more keys"), 50f, Color.White);
         var key = world.CreateObject("Key", button);
         Rect(key, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(110f, 110f));
         var keyImage = key.AddComponent<Image>();

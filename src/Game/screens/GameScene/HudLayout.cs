@@ -3,12 +3,13 @@ using PaintMaze.Engine;
 using PaintMaze.Game.Screens.ChestRoom;
 using PaintMaze.Game.Screens.Hud;
 using static PaintMaze.Game.Screens.GameScene.UiKit;
+using PaintMaze.Game.Sdk;
 
 namespace PaintMaze.Game.Screens.GameScene;
 
 /// <summary>
 /// The HUD's layout: the level title with the progress bar and the next level's badge at the
-/// top between the store and replay buttons, the skip button low on the left (the host's lucky
+/// top between the store and replay buttons, the coins picked up in this level under the store button, the skip button low on the left (the host's lucky
 /// bag floats on the right) above the developer row.
 /// The top row keeps clear of the status bar and of the developer panel of the start-up layer.
 /// </summary>
@@ -26,11 +27,15 @@ internal static class HudLayout
         var hud = root.AddComponent<GameUIController>();
         hud.canvasScalerRef = scaler;
 
+        // Every HUD element sits on its own solid backing, so scenery never shows through it.
+        Panel(root, "LevelTitleBacking", Top, new Vector2(0f, -190f), new Vector2(470f, 116f), Color.White, 58f).raycastTarget = false;
         var title = world.CreateObject("LevelTitle", root);
-        Rect(title, Top, new Vector2(0f, -190f), new Vector2(520f, 110f));
-        hud.currentLevelText = Label(title, "CurrentLevel", "Level 1", 84f, Ink);
+        Rect(title, Top, new Vector2(0f, -190f), new Vector2(420f, 100f));
+        hud.currentLevelText = Label(title, "CurrentLevel", GameTexts.Format(GameTexts.Level, "Level {0}", 1), 84f, Ink);
 
-        var track = Panel(root, "ProgressTrack", Top, new Vector2(-30f, -300f), new Vector2(600f, 44f), Color.White.WithAlpha(0.75f), 22f);
+        var rim = Panel(root, "ProgressRim", Top, new Vector2(30f, -300f), new Vector2(556f, 60f), Color.White, 30f);
+        rim.raycastTarget = false;
+        var track = Panel(root, "ProgressTrack", Top, new Vector2(30f, -300f), new Vector2(540f, 44f), Color.FromHex("#E3E7F2"), 22f, shadow: false);
         var fill = world.CreateObject("ProgressFill", track.gameObject);
         fill.AddComponent<RectTransform>().FillParent();
         var fillImage = fill.AddComponent<Image>();
@@ -44,13 +49,16 @@ internal static class HudLayout
         var badge = Panel(root, "NextLevelBadge", Top, new Vector2(320f, -300f), new Vector2(104f, 104f), Gold, 52f);
         hud.nextLevelText = Label(badge.gameObject, "NextLevel", "2", 52f, Color.White);
 
-        Button(root, "StoreButton", "Store", new Vector2(0f, 1f), new Vector2(150f, -190f), new Vector2(220f, 100f),
+        hud.coinCounter = LevelCoinCounter.Build(root, new Vector2(0f, 1f), new Vector2(112f, -300f), Gold);
+
+        Button(root, "StoreButton", GameTexts.Get(GameTexts.Store, "Store"), new Vector2(0f, 1f), new Vector2(150f, -190f), new Vector2(220f, 100f),
             Color.White, Ink, 46f, hud.OpenStoreButton);
         hud.replayButton = Button(root, "ReplayButton", "\u21BB", new Vector2(1f, 1f), new Vector2(-110f, -190f), new Vector2(110f, 110f),
             Color.White, Ink, 64f, hud.ReplayButton);
-        hud.skipButton = Button(root, "SkipButton", "Skip \u25B6", new Vector2(0f, 0f), new Vector2(170f, 250f), new Vector2(260f, 110f),
+        hud.skipButton = Button(root, "SkipButton", GameTexts.Get(GameTexts.Skip, "Skip") + " \u25B6", new Vector2(0f, 0f), new Vector2(170f, 250f), new Vector2(260f, 110f),
             Go, Color.White, 44f, hud.SkipButton);
 
+        hud.swipeHint = SwipeHint.Build(root);
         hud.devPanel = BuildDevPanel(root, hud);
         hud.devPanel.SetActive(showDevPanel);
         hud.SetupUIForScreenRatio();

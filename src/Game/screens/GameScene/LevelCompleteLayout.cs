@@ -2,6 +2,7 @@ using System.Numerics;
 using PaintMaze.Engine;
 using PaintMaze.Game.Screens.LevelComplete;
 using static PaintMaze.Game.Screens.GameScene.UiKit;
+using PaintMaze.Game.Sdk;
 
 namespace PaintMaze.Game.Screens.GameScene;
 
@@ -36,11 +37,11 @@ internal static class LevelCompleteLayout
         var levelLabel = world.CreateObject("LevelLabel", card);
         Rect(levelLabel, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(600f, 90f));
         var label = root.AddComponent<LevelCompleteController>();
-        label.level = Label(levelLabel, "Level", "Level 1", 64f, Ink);
+        label.level = Label(levelLabel, "Level", GameTexts.Format(GameTexts.Level, "Level {0}", 1), 64f, Ink);
 
         var headline = world.CreateObject("Headline", card);
         Rect(headline, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(700f, 150f));
-        Label(headline, "Complete", "Complete!", 118f, Gold, shadow: true);
+        Label(headline, "Complete", GameTexts.Get(GameTexts.Complete, "Complete!"), 118f, Gold, shadow: true);
 
         var stars = world.CreateObject("Stars", card);
         Rect(stars, new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(520f, 130f));

@@ -2,6 +2,7 @@ using System.Globalization;
 using PaintMaze.Engine;
 using PaintMaze.Game.Screens.Store.Screen;
 using PaintMaze.Game.Core;
+using PaintMaze.Game.Sdk;
 
 namespace PaintMaze.Game.Screens.Hud;
 
@@ -22,12 +23,14 @@ public sealed class GameUIController : Component
     public Button skipButton = null!;
     public Button replayButton = null!;
     public SceneObject devPanel = null!;
+    public LevelCoinCounter coinCounter = null!;
+    public SwipeHint swipeHint = null!;
 
     private ScreenRatioFollower? screenRatio;
 
     public void Init(int currentLevelNumber)
     {
-        currentLevelText.text = "Level " + currentLevelNumber.ToString(CultureInfo.InvariantCulture);
+        currentLevelText.text = GameTexts.Format(GameTexts.Level, "Level {0}", currentLevelNumber);
         nextLevelText.text = (currentLevelNumber + 1).ToString(CultureInfo.InvariantCulture);
         levelProgressionFill.fillAmount = 0f;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PaintMaze.Engine;
 using PaintMaze.Game.Integration;
+using PaintMaze.Game.Sdk;
 
 namespace PaintMaze.Game.Screens.LevelComplete;
 
@@ -13,7 +14,7 @@ public sealed class LevelCompleteController : Component
     {
         if (level != null)
         {
-            level.text = "Level " + ICashLayer.Of(world).GetLevelPlaying().ToString(CultureInfo.InvariantCulture);
+            level.text = GameTexts.Format(GameTexts.Level, "Level {0}", ICashLayer.Of(world).GetLevelPlaying());
         }
     }
 }

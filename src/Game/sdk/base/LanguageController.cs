@@ -6,7 +6,8 @@ namespace PaintMaze.Game.Sdk;
 /// <summary>
 /// Numbered texts from the language file of the player's country ("LumoLocalization/english",
 /// "hindi" or "chinese"). The file is read once per process, on first use. As a component it
-/// shows text number <see cref="stringNumber"/> in its object's text.
+/// shows text number <see cref="stringNumber"/> in its object's text. The loaded texts belong to
+/// the world (one per process in the game; a test that builds a world starts without them).
 /// </summary>
 public sealed class LanguageController : Component
 {
@@ -34,6 +35,9 @@ public sealed class LanguageController : Component
         if (GetComponent<Text>() is { } text) text.text = GetString(stringNumber);
     }
 
+    /// <summary>What <see cref="GetString"/> answers for a number the file lacks.</summary>
+    public static string Missing(int number) => "没有这个值 " + number.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The text with that number, or "没有这个值 " and the number when the file has none.</summary>
     public static string GetString(int number)
     {
@@ -42,7 +46,7 @@ public sealed class LanguageController : Component
             _dic = [];
             Load(_dic);
         }
-        return _dic.TryGetValue(number, out var text) ? text : "没有这个值 " + number.ToString(CultureInfo.InvariantCulture);
+        return _dic.TryGetValue(number, out var text) ? text : Missing(number);
     }
 
     private static void Load(Dictionary<int, string> into)

@@ -25,6 +25,7 @@ public static class LumoAppEnvironment
         public string appChannel = LumoAppConstant.APP_CHANNEL_GOOGLE_PLAY_SUNNY_QX;
         public string packageId = LumoAppConstant.PACKAGE_ID_SUNNY_QX;
         public string language = LumoAppConstant.LANGUAGE_CN;
+        public bool userInfoApplied;
     }
 
     private static State S => PerWorld<State>.Value;
@@ -43,6 +44,9 @@ public static class LumoAppEnvironment
     public static string macKey => PlayerSession.Current.macKey;
     public static string packageId { get => S.packageId; set => S.packageId = value; }
     public static string language { get => S.language; set => S.language = value; }
+
+    /// <summary>A user info was applied in full: country and language are the player's, not the start-up defaults.</summary>
+    public static bool userInfoApplied { get => S.userInfoApplied; set => S.userInfoApplied = value; }
 
     /// <summary>The current token and key, so logs and reports can be scrubbed of them.</summary>
     public static IEnumerable<string> Secrets => [token, macKey];
@@ -90,6 +94,7 @@ public static class LumoAppEnvironment
             language = LumoAppConstant.LANGUAGE_CN;
             country = LumoAppConstant.COUNTRY_CN;
         }
+        userInfoApplied = true;
         return true;
     }
 

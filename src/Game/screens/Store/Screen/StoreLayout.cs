@@ -1,6 +1,7 @@
 using System.Numerics;
 using PaintMaze.Engine;
 using static PaintMaze.Game.Screens.GameScene.UiKit;
+using PaintMaze.Game.Sdk;
 
 namespace PaintMaze.Game.Screens.Store.Screen;
 
@@ -67,7 +68,7 @@ public static class StoreLayout
 
         var title = root.world.CreateObject("Title", root);
         Rect(title, Top, new Vector2(40f, -110f), new Vector2(360f, 110f));
-        Label(title, "Title", "SHOP", 88f, Color.White, shadow: true);
+        Label(title, "Title", GameTexts.Get(GameTexts.Store, "Store"), 88f, Color.White, shadow: true);
 
         Button(root, "CloseButton", "\u2715", new Vector2(1f, 1f), new Vector2(-100f, -110f), new Vector2(112f, 112f),
             Color.White, Ink, 60f, screen.CloseStoreButton);
@@ -91,7 +92,7 @@ public static class StoreLayout
     private static void BuildTabs(SceneObject root, StoreUIController screen)
     {
         (StoreProductType type, string caption, float x)[] tabs =
-            [(StoreProductType.CharacterSkin, "Characters", -232f), (StoreProductType.EnvironmentSkin, "Worlds", 232f)];
+            [(StoreProductType.CharacterSkin, GameTexts.Get(GameTexts.Characters, "Characters"), -232f), (StoreProductType.EnvironmentSkin, GameTexts.Get(GameTexts.Worlds, "Worlds"), 232f)];
         foreach (var (type, caption, x) in tabs)
         {
             var back = Panel(root, caption + "Tab", Top, new Vector2(x, -745f), new Vector2(444f, 116f), Gold, 58f, shadow: false);
@@ -143,7 +144,7 @@ public static class StoreLayout
             Go, Color.White, 46f, screen.UnlockRandomButton).gameObject;
         var caption = root.world.CreateObject("Caption", unlock);
         Rect(caption, new Vector2(0.5f, 0.5f), new Vector2(-70f, 0f), new Vector2(360f, 70f));
-        Label(caption, "Text", "UNLOCK RANDOM", 44f, Color.White);
+        Label(caption, "Text", GameTexts.Get(GameTexts.UnlockRandom, "UNLOCK RANDOM"), 44f, Color.White);
         var price = Panel(unlock, "Price", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(168f, 96f),
             new Color(0f, 0f, 0f, 0.15f), 48f, shadow: false).gameObject;
         Coin(price, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 54f);

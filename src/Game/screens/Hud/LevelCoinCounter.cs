@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using PaintMaze.Engine;
+using PaintMaze.Game.Core;
+
+namespace PaintMaze.Game.Screens.Hud;
+
+/// <summary>
+/// The coins the ball has picked up in this level, on the HUD: counts each pick-up as it
+/// happens (with a little pop) and starts again from 0 whenever a level is set up, replays included.
+/// </summary>
+public sealed class LevelCoinCounter : Component
+{
+    private Text amount = null!;
+    private SceneObject icon = null!;
+
+    public int count { get; private set; }
+    public string shown => amount.text;
+
+    public static LevelCoinCounter Build(SceneObject parent, Vector2 anchor, Vector2 offset, Color gold)
+    {
+        var world = parent.world;
+        var pill = world.CreateObject("LevelCoins", parent);
+        var rect = pill.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.anchoredPosition = offset;
+        rect.sizeDelta = new Vector2(180f, 76f);
+        var back = pill.AddComponent<Image>();
+        back.color = Color.White;
+        back.cornerRadius = 38f;
+        back.raycastTarget = false;
+
+        var coin = world.CreateObject("Coin", pill);
+        var coinRect = coin.AddComponent<RectTransform>();
+        coinRect.anchorMin = coinRect.anchorMax = new Vector2(0f, 0.5f);
+        coinRect.anchoredPosition = new Vector2(38f, 0f);
+        coinRect.sizeDelta = new Vector2(54f, 54f);
+        var face = coin.AddComponent<Image>();
+        face.color = gold;
+        face.cornerRadius = 27f;
+        face.raycastTarget = false;
+        var rim = world.CreateObject("Rim", coin);
+        var rimRect = rim.AddComponent<RectTransform>();
+        rimRect.sizeDelta = new Vector2(34f, 34f);
+        var rimImage = rim.AddComponent<Image>();
+        rimImage.color = Color.FromHex("#F2A81D");
+        rimImage.cornerRadius = 17f;
+        rimImage.raycastTarget = false;
+
+        var label = world.CreateObject("Amount", pill);
+        var labelRect = label.AddComponent<RectTransform>();
+        labelRect.anchorMin = new Vector2(0f, 0f);
+        labelRect.anchorMax = new Vector2(1f, 1f);
+        labelRect.sizeDelta = new Vector2(-86f, -10f);
+        labelRect.anchoredPosition = new Vector2(36f, 0f);
+        var text = label.AddComponent<Text>();
+        text.fontSize = 48f;
+        text.color = Color.FromHex("#2D3561");
+        text.bestFit = true;
+        text.raycastTarget = false;
+
+        var counter = pill.AddComponent<LevelCoinCounter>();
+        counter.amount = text;
+        counter.icon = coin;
+        counter.Show();
+        return counter;
+    }
+
+    protected override void Awake()
+    {
+        Subscribe<CoinCollected>(_ => Add());
+        Subscribe<LevelPrepared>(_ => Reset());
+    }
+
+    private void Add()
+    {
+        count++;
+        Show();
+        world.tweens.Kill(icon);
+        icon.localScale = new Vector3(1.35f, 1.35f, 1f);
+        icon.DOScale(Vector3.One, 0.25f).SetEase(Ease.OutBack);
+    }
+
+    private void Reset()
+    {
+        count = 0;
+        Show();
+    }
+
+    private void Show() => amount.text = count.ToString(CultureInfo.InvariantCulture);
+}
