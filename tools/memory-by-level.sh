@@ -6,14 +6,14 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 levels=${1:-60}; shift || true
-game=src/Desktop/bin/Release/net10.0/PaintMaze.dll
+game=${PAINTMAZE_DLL:-src/Desktop/bin/Release/net10.0/PaintMaze.dll}
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data" --autoplay "$levels" "$@" > "$data/out.txt" 2>&1 &
 runner=$!
 pid=""
 for _ in $(seq 100); do
-  pid=$(pgrep -f -n "dotnet $game --data-dir $data" || true)
+  pid=$(pgrep -f -n "^dotnet $game --data-dir $data" || true)
   [ -n "$pid" ] && break
   sleep 0.1
 done

@@ -28,7 +28,14 @@ public sealed class HostAccount(HostSettings settings, string dataFolder, HostBa
         var wait = TimeSpan.FromSeconds(1);
         while (true)
         {
-            var result = await backend.LoginAsync(identity).ConfigureAwait(false);
+            HostBackend.Login? result;
+            try { result = await backend.LoginAsync(identity).ConfigureAwait(false); }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // Whatever goes wrong, the start must not stop here: say why and try again.
+                Log.Error($"host: device login failed with {e.GetType().Name}: {e.Message}");
+                result = null;
+            }
             if (result != null)
             {
                 status(null);

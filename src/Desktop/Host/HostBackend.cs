@@ -18,6 +18,7 @@ public sealed class HostBackend(string environment, string country, Func<DateTim
 
     public async Task<Login?> LoginAsync(LumoRequestIdentity identity)
     {
+        if (LumoAppApi.CannotSend(environment, country, "tokens/device", useBasicAuth: true)) return null;
         var (user, password) = LumoAppApi.CredentialsFor(environment);
         var reply = await SendAsync(HttpMethod.Post, "tokens/device", identity with { token = "" }, "", LumoRequestSigning.BasicAuthKey(user, password), null);
         var json = LumoJson.ParseObject(reply.body);
@@ -49,7 +50,7 @@ public sealed class HostBackend(string environment, string country, Func<DateTim
         try { client = LumoAppApi.CreateClient(LumoAppApi.BaseUrlFor(environment, country), user, password); }
         catch (UriFormatException)
         {
-            Log.Warning("host: the backend base address setting is not an address");
+            Log.Warning($"host: the backend base address setting '{LumoAppApi.BaseUrlFor(environment, country)}' is not an address (an in-process backend that did not start?)");
             return LumoApiResponse.Failed;
         }
         using (client) return await LumoAppApi.SendWith(client, LumoAppApi.CreateRequest(method, path, fields), path).ConfigureAwait(false);

@@ -94,10 +94,13 @@ public sealed class PuzzleScene
 
     private SceneObject CreateWall(World world)
     {
-        // The block's origin is on the floor; the cube and its top sit above it.
+        // The block's origin is on the floor; the cube and its top sit above it. Blocks are lower than a
+        // cell is wide, so they hide little of the floor and the ball behind them.
         var o = world.CreateObject("Wall");
-        Primitive.Create(world, "Block", MeshKind.Cube, materials.wallMaterial, o).localPosition = new Vector3(0f, 0.5f, 0f);
-        Primitive.Create(world, "Top", MeshKind.Plane, materials.topMaterial, o).localPosition = new Vector3(0f, 1.001f, 0f);
+        var block = Primitive.Create(world, "Block", MeshKind.Cube, materials.wallMaterial, o);
+        block.localPosition = new Vector3(0f, CameraFraming.WALL_TOP / 2f, 0f);
+        block.localScale = new Vector3(1f, CameraFraming.WALL_TOP, 1f);
+        Primitive.Create(world, "Top", MeshKind.Plane, materials.topMaterial, o).localPosition = new Vector3(0f, CameraFraming.WALL_TOP + 0.001f, 0f);
         return o;
     }
 

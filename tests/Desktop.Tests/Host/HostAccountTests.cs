@@ -70,6 +70,52 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
         Assert.Equal((review, !domestic, country, language), (LumoAppEnvironment.isFake, LumoAppEnvironment.isOversea, LumoAppEnvironment.country, LumoAppEnvironment.language));
     }
 
+    [Theory]
+    [InlineData(false, "no basic-authentication credentials are set for the \"debug\" environment")]
+    [InlineData(true, "the in-process reward backend is not running")]
+    public void A_backend_without_credentials_or_that_never_started_is_said_on_the_loading_screen_logged_with_its_cause_and_retried(
+        bool backendNeverStarted, string cause)
+    {
+        using var w = new HostWorld(s => s.env = "debug");
+        LumoSettings.Current = new LumoSettings();
+        if (!backendNeverStarted) LumoSettings.Current.UseEmbedded("http://127.0.0.1:1/", "", "", "", "");
+        var attempts = 0;
+        w.host.account.delay = (_, _) => { attempts++; return Task.CompletedTask; };
+        var delivered = false;
+        w.lumo._onUserInfoUpdated = () => delivered = true;
+        LumoAppInteraction.GameInitCompleted();
+
+        Assert.True(w.RunUntil(() => attempts >= 3 && w.world.Find(HostScreens.StatusName) != null));
+        Assert.False(delivered);
+        Assert.Contains("Cannot reach the reward service", w.world.Find(HostScreens.StatusName)!.GetComponentInChildren<Engine.Text>()!.text);
+        Assert.Contains(w.Messages, m => m.Contains(cause));
+        Assert.Contains(w.Messages, m => m.StartsWith("host: device login failed"));
+    }
+
+    [Fact]
+    public void Without_a_host_missing_credentials_end_the_login_with_a_logged_cause_instead_of_an_unseen_fault()
+    {
+        using var world = new Engine.World();
+        var log = new List<string>();
+        void Sink(Engine.LogEntry e) { lock (log) log.Add(e.message); }
+        Engine.Log.EntryLogged += Sink;
+        try
+        {
+            LumoSettings.Current = new LumoSettings();
+            LumoSettings.Current.UseEmbedded("http://127.0.0.1:1/", "", "", "", "");
+            var lumo = world.CreateObject(LumoSystem.ObjectName).AddComponent<LumoSystem>();
+            var start = lumo.initialize(new System.Text.Json.Nodes.JsonObject { ["isOversea"] = true, ["isFake"] = false, ["deviceCountry"] = "us" });
+            Assert.True(world.RunUntil(() => start.IsCompleted, 600));
+            Assert.True(start.IsCompletedSuccessfully);
+            lock (log)
+            {
+                Assert.Contains(log, m => m.Contains("no basic-authentication credentials"));
+                Assert.Contains(log, m => m.StartsWith("设备登录失败"));
+            }
+        }
+        finally { Engine.Log.EntryLogged -= Sink; }
+    }
+
     [Fact]
     public void An_unreachable_backend_is_said_on_screen_and_retried_until_it_answers()
     {

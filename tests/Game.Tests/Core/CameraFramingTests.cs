@@ -119,7 +119,7 @@ public sealed class CameraFramingTests
         var camera = f.scene.cameraController;
         var formula = CameraFraming.For(walled.Size, camera.hfov, camera.Forward, width, height);
 
-        var points = CameraFraming.GridCorners(walled.Size, 0f).Concat(CameraFraming.GridCorners(walled.Size, 1f))
+        var points = CameraFraming.GridCorners(walled.Size, 0f).Concat(CameraFraming.GridCorners(walled.Size, CameraFraming.WALL_TOP))
             .Select(p => camera.MainCamera.WorldToViewportPoint(p)).ToArray();
 
         foreach (var p in points)
@@ -187,15 +187,16 @@ public sealed class CameraFramingTests
             {
                 var level = shipped.GetLevel(i)!;
                 camera.InitLevel(level);
-                Assert.Null(CameraFraming.HiddenFloorCell(level, camera.Position));
+                var hidden = CameraFraming.HiddenFloorCell(level, camera.Position);
+                Assert.True(hidden == null, $"level {level.Name}: cell {hidden} hidden from {camera.Position} at {camera.gameObject.localEulerAngles.X}°");
                 var pitch = camera.gameObject.localEulerAngles.X;
                 Assert.InRange(pitch, configuredPitch - 0.01f, CameraController.MAX_PITCH + 0.01f);
                 if (pitch > configuredPitch + 0.01f) steeper.Add(level.Name);
             }
 
-            // In the game the first level's tall block stood in front of the ball's row.
-            if (gameScene) Assert.Contains("001", steeper);
-            Assert.True(steeper.Count < shipped.LevelsAmount, "every level was seen more steeply");
+            // The game's lower view needs a steeper look at some levels; most keep it.
+            if (gameScene) Assert.NotEmpty(steeper);
+            Assert.True(steeper.Count < shipped.LevelsAmount / 2, $"{steeper.Count} levels were seen more steeply");
             camera.InitLevel(open);
             Assert.Equal(configuredPitch, camera.gameObject.localEulerAngles.X, 2);
         }

@@ -23,7 +23,7 @@ public static class CameraFraming
     public const float VIEW_MARGIN = 0.03f;
 
     /// <summary>Height of a wall block's top above the floor.</summary>
-    public const float WALL_TOP = 1f;
+    public const float WALL_TOP = 0.6f;
 
     public readonly record struct Frame(Vector3 aim, float distance, Vector3 position, float fieldOfView);
 
@@ -94,10 +94,13 @@ public static class CameraFraming
 
     /// <summary>
     /// The first floor cell that a wall hides from a camera at <paramref name="camera"/>, or null when
-    /// every floor cell shows. A cell shows while the point three quarters of the way across it, away
-    /// from the camera, is in sight: enough of it to see its paint and the ball standing on it.
+    /// every floor cell shows. A cell shows while the point just past its centre, away from the camera
+    /// (<see cref="BEYOND_CENTRE"/>), is in sight: more than half of it, its paint and the ball standing on it.
     /// Walls are the unit blocks of the grid's wall cells, <see cref="WALL_TOP"/> high.
     /// </summary>
+    /// <summary>How far past a cell's centre, away from the camera, the point lies that must be in sight.</summary>
+    public const float BEYOND_CENTRE = 0.1f;
+
     public static Vector2Int? HiddenFloorCell(Levels.RollerLevel level, Vector3 camera)
     {
         const float floor = 0.02f, step = 0.05f;
@@ -108,7 +111,7 @@ public static class CameraFraming
                 if (level.GetLevelCell(x, y) == Levels.RollerLevelCell.Wall) continue;
                 var centre = new Vector3(x + 0.5f, floor, y + 0.5f);
                 var away = new Vector2(centre.X - camera.X, centre.Z - camera.Z);
-                var from = away.LengthSquared() > 1e-6f ? centre + new Vector3(Vector2.Normalize(away).X, 0f, Vector2.Normalize(away).Y) * 0.25f : centre;
+                var from = away.LengthSquared() > 1e-6f ? centre + new Vector3(Vector2.Normalize(away).X, 0f, Vector2.Normalize(away).Y) * BEYOND_CENTRE : centre;
                 var toward = camera - from;
                 if (toward.Y <= 0f) return new Vector2Int(x, y);
                 // Only the stretch of the sight line below the tops of the walls can meet one.

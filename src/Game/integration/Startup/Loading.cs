@@ -66,7 +66,17 @@ public sealed class Loading : Component
         Cash.SetCommonRewardCallback(isFirstLogin ? FirstRewardClosed : Cash.UpdateCashBalanceFromServer);
         Cash.SetOnSpeedSuccess((_, balance) => Cash.SetCashBalance(balance));
         Log.Info("游戏SDK初始化");
-        _ = lumo.initialize(new JsonObject { ["isOversea"] = true, ["isFake"] = false, ["deviceCountry"] = "us" });
+        _ = Logged(lumo.initialize(new JsonObject { ["isOversea"] = true, ["isFake"] = false, ["deviceCountry"] = "us" }));
+    }
+
+    // A start-up that fails on its way to the first level says why instead of vanishing.
+    private static async Task Logged(Task startUp)
+    {
+        try { await startUp; }
+        catch (Exception e)
+        {
+            Log.Error($"SDK start-up failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     // On the very first start the daily check-in is offered once the first reward pop-up closes.

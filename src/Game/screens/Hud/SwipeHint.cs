@@ -32,7 +32,7 @@ public sealed class SwipeHint : Component
         var world = parent.world;
         var root = world.CreateObject("SwipeHint", parent);
         var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.34f);
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.38f);
         rect.sizeDelta = new Vector2(900f, 420f);
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;

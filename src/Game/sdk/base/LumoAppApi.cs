@@ -31,10 +31,32 @@ public static class LumoAppApi
         SendPostRequest("/sandbox_games/level_challenge/" + LumoAppEnvironment.packageId + "/rewards", new JsonObject { ["progress_index"] = levelId }, false);
 
     public static Task<LumoApiResponse> SendPostRequest(string uri, JsonObject parameters, bool useBasicAuth) =>
-        Send(CreateRequest(HttpMethod.Post, uri, parameters, useBasicAuth), uri);
+        CannotSend(LumoAppEnvironment.environment, LumoAppEnvironment.country, uri, useBasicAuth)
+            ? Task.FromResult(LumoApiResponse.Failed)
+            : Send(CreateRequest(HttpMethod.Post, uri, parameters, useBasicAuth), uri);
 
     public static Task<LumoApiResponse> SendGetRequest(string uri, JsonObject parameters, bool useBasicAuth) =>
-        Send(CreateRequest(HttpMethod.Get, uri, parameters, useBasicAuth), uri);
+        CannotSend(LumoAppEnvironment.environment, LumoAppEnvironment.country, uri, useBasicAuth)
+            ? Task.FromResult(LumoApiResponse.Failed)
+            : Send(CreateRequest(HttpMethod.Get, uri, parameters, useBasicAuth), uri);
+
+    /// <summary>
+    /// Why a request to <paramref name="uri"/> cannot be made with the settings as they are, logged as the
+    /// cause: the in-process backend never started (its address is still "embedded"), an address that is
+    /// not one, or, for the device login (<paramref name="useBasicAuth"/>), no basic-authentication pair to sign it with.
+    /// </summary>
+    public static bool CannotSend(string environment, string country, string uri, bool useBasicAuth)
+    {
+        var baseUrl = BaseUrlFor(environment, country);
+        string? cause = null;
+        if (baseUrl == LumoSettings.Embedded) cause = "the in-process reward backend is not running (it did not start; the log says why)";
+        else if (!Uri.TryCreate(baseUrl.TrimEnd('/') + "/", UriKind.Absolute, out _)) cause = $"the backend base address setting '{baseUrl}' is not an address";
+        else if (useBasicAuth && CredentialsFor(environment) is ({ Length: 0 }, { Length: 0 }))
+            cause = $"no basic-authentication credentials are set for the \"{environment}\" environment (lumo-settings.json or the PAINTMAZE_* variables)";
+        if (cause == null) return false;
+        Log.Error($"接口请求失败 {uri}: {cause}, so the reward backend cannot be reached");
+        return true;
+    }
 
     /// <summary>Posts {"msg_type": "text", "content": {"text": content}} to the webhook; nobody waits for the reply.</summary>
     public static void SendFeiShuMessage(string url, string content)
@@ -112,7 +134,7 @@ public static class LumoAppApi
         catch (UriFormatException)
         {
             request.Dispose();
-            Log.Warning($"接口请求失败 {uri}: the backend base address setting is not an address");
+            Log.Warning($"接口请求失败 {uri}: the backend base address setting '{CreateBaseUrl()}' is not an address (an in-process backend that did not start?)");
             return LumoApiResponse.Failed;
         }
         using (client) return await SendWith(client, request, uri);

@@ -68,6 +68,9 @@ public sealed class LumoSystem : Component
             var login = LumoJson.ParseObject(response.body);
             if (login == null || LumoJson.ReadString(login, "token") is not { } newToken || LumoJson.ReadString(login, "mac_key") is not { } newKey)
             {
+                Log.Warning(response.body.Length == 0
+                    ? $"device login: no answer from the reward backend (status {response.statusCode})"
+                    : "device login: the reward backend's answer holds no token and key");
                 Log.Warning("设备登录失败，SDK初始化中止");
                 return;
             }
