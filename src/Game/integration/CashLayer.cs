@@ -48,11 +48,11 @@ public interface ICashLayer
     /// <summary><c>SkinRewardBoxController.Show</c>: the skin reward box (not built yet: nothing opens).</summary>
     void ShowSkinRewardBox() { }
 
-    /// <summary><c>DailyCheckIn.DailyCheck</c> (the daily check-in is not built yet: nothing opens).</summary>
-    void DailyCheck() { }
+    /// <summary><c>DailyCheckIn.DailyCheck</c>: counts a new day and opens the check-in page.</summary>
+    void DailyCheck() => DailyCheckIn.DailyCheck();
 
-    /// <summary><c>DailyCheckIn.AutoAddDay(seconds)</c> (the daily check-in is not built yet).</summary>
-    void AutoAddDay(int seconds) { }
+    /// <summary><c>DailyCheckIn.AutoAddDay(seconds)</c>: the "debug" environment's day advance.</summary>
+    void AutoAddDay(int seconds) => DailyCheckIn.AutoAddDay(seconds);
 
     /// <summary><c>LumoAppApi.obtainLevelReward(levelId)</c>: claims a level's reward at the backend.</summary>
     Task<LumoApiResponse> ObtainLevelReward(int levelId) => LumoAppApi.obtainLevelReward(levelId);

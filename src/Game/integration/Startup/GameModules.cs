@@ -17,6 +17,7 @@ public static class GameModules
         new Sdk.NewbieWithdraw.NewbieWithdrawModule(),
         new Sdk.Rewards.RewardsModule(),
         new Sdk.LuckyDraw.LuckyDrawModule(),
+        new Sdk.Rewards.DailyCheckInModule(),
     ];
 
     /// <summary>Installs <paramref name="modules"/> (every module unless given) on the world, before any scene is built.</summary>

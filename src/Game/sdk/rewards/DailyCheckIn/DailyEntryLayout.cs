@@ -1,0 +1,34 @@
+using System.Numerics;
+using PaintMaze.Engine;
+using PaintMaze.Game.Screens.GameScene;
+
+namespace PaintMaze.Game.Sdk.Rewards;
+
+/// <summary>The check-in entry of the game screen: a small calendar at the left edge with its red point.</summary>
+internal static class DailyEntryLayout
+{
+    public const int ORDER = 25;
+
+    public static DailyEntryController Build(World world)
+    {
+        var root = UiKit.Canvas(world, "DailyEntry", ORDER, out _);
+        var entry = new DailyEntryController();
+        var button = UiKit.Panel(root, "DailyEntryButton", new Vector2(0f, 1f), new Vector2(95f, -560f), new Vector2(130f, 130f), Color.White, 30f);
+        button.gameObject.AddComponent<Button>().onClick.AddListener(() => entry.OnClick());
+        var top = UiKit.Panel(button.gameObject, "Top", new Vector2(0.5f, 0.5f), new Vector2(0f, 38f), new Vector2(130f, 44f), Color.FromHex("#FF5C6C"), 14f, shadow: false);
+        top.raycastTarget = false;
+        foreach (var x in new[] { -32f, 32f })
+        {
+            var ring = UiKit.Panel(button.gameObject, "Ring", new Vector2(0.5f, 0.5f), new Vector2(x, 62f), new Vector2(16f, 34f), Color.FromHex("#8E1B2A"), 8f, shadow: false);
+            ring.raycastTarget = false;
+        }
+        var day = button.gameObject.world.CreateObject("Day", button.gameObject);
+        UiKit.Rect(day, new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(110f, 70f));
+        UiKit.Label(day, "Text", "7", 56f, Color.FromHex("#2D3561"));
+        var dot = UiKit.Panel(button.gameObject, "RedPoint", new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 40f), Color.FromHex("#FF2D3D"), 20f, shadow: false);
+        dot.raycastTarget = false;
+        entry.redPoint = dot.gameObject;
+        root.AddComponent(entry);
+        return entry;
+    }
+}
