@@ -13,8 +13,11 @@ namespace PaintMaze.Game.Sdk.Rewards;
 /// </summary>
 internal static class DailyCanvasLayout
 {
-    /// <summary>Over the wallet, under the cash box, the reward pop-up and the toast.</summary>
-    public const int ORDER = 350;
+    /// <summary>
+    /// Over the HUD, the cash header and the entry; under every screen the player opens (store,
+    /// chest room, raffle, wallet, reward windows), so opening one from the page shows it.
+    /// </summary>
+    public const int ORDER = 28;
 
     private sealed record Palette(Color card, Color title, Color titleInk, Color day, Color dayInk, Color badge, Color badgeCurrent,
         Color badgeInk, Color amountInk, Color glow, Color claim, Color gray, Color tomorrowInk);
