@@ -108,6 +108,7 @@ public static class FuzzTargets
             Lumo().NativeShowRewardVideoAd(Text(input))),
         new("reward window answer (NativeShowRewardWindow)", () => [Utf8("""{"rewardCashAmount":30000,"rewardCashFormat":"$1.5"}""")], (input, folder) =>
             Lumo().NativeShowRewardWindow(Text(input))),
+        .. RewardLayerTargets.All,
     ];
 
     public static FuzzTarget Find(string name) =>
@@ -119,10 +120,10 @@ public static class FuzzTargets
     private const string SampleUserInfo =
         """{"fake":false,"environment":{"env":"debug","deviceId":"0f8fad5b-d9cb-469f-a165-70867728950e","shumeiDeviceId":"7c9e6679-7425-40de-944b-e07fc1f90ae7","appVersion":"1.2.0","appChannel":"gp","token":"t","mac":"m","packageId":"p","deviceCountry":"in","isOversea":true}}""";
 
-    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+    internal static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     // As the game reads text files: invalid UTF-8 becomes replacement characters.
-    private static string Text(byte[] input) => Encoding.UTF8.GetString(input);
+    internal static string Text(byte[] input) => Encoding.UTF8.GetString(input);
 
     public static string AssetsFolder { get; } =
         AssetStore.FindAssetsFolder(AppContext.BaseDirectory) ?? throw new DirectoryNotFoundException("the game's assets folder was not found above " + AppContext.BaseDirectory);
@@ -157,15 +158,15 @@ public static class FuzzTargets
         [NewbWithdrawLocalization.REWARD_VALUE_ASSET, NewbWithdrawLocalization.TASK_VALUE_ASSET, NewbWithdrawLocalization.TASK_TYPE_ASSET];
 
     // The newbie programme's four tables from the assets, one of them replaced by the input, read as the programme reads them.
-    private static void ReadNewbieTables(string folder, string replaced, byte[] input)
+    internal static void ReadNewbieTables(string folder, string replaced, byte[] input, string language = "en")
     {
-        Directory.CreateDirectory(Path.Combine(folder, "en"));
+        Directory.CreateDirectory(Path.Combine(folder, language));
         foreach (var asset in NewbieValueAssets)
             File.Copy(Path.Combine(AssetsFolder, asset + ".txt"), Path.Combine(folder, asset + ".txt"), overwrite: true);
-        File.Copy(Path.Combine(AssetsFolder, "en", NewbWithdrawLocalization.DES_ASSET + ".txt"), Path.Combine(folder, "en", NewbWithdrawLocalization.DES_ASSET + ".txt"), overwrite: true);
+        File.Copy(Path.Combine(AssetsFolder, language, NewbWithdrawLocalization.DES_ASSET + ".txt"), Path.Combine(folder, language, NewbWithdrawLocalization.DES_ASSET + ".txt"), overwrite: true);
         File.WriteAllBytes(Path.Combine(folder, replaced), input);
         using var world = new World(new WorldOptions { assetsFolder = folder });
-        LumoAppEnvironment.isOversea = true;
+        LumoAppEnvironment.isOversea = language == "en";
         if (!NewbWithdrawLocalization.ReadDesInfo()) return;
         for (var day = 0; day < NewbWithdrawLocalization.DAYS; day++)
             _ = NewbWithdrawLocalization.newbWithDrawRewardValueDictionary.GetValueOrDefault(day)?.Count;

@@ -65,6 +65,31 @@ public sealed class FileReadersTests : IDisposable
     }
 
     [Fact]
+    public void The_cash_layer_values_are_played_through_the_windows_not_only_read()
+    {
+        var target = FuzzTargets.Find("cash layer values (prefs.json)");
+        var seed = target.seeds()[0];
+        var before = new PaintMaze.Engine.Preferences(Write(seed));
+
+        var (_, error, hung) = FuzzRunner.RunOne(target, seed, scratch, TimeSpan.FromSeconds(20));
+
+        Assert.False(hung);
+        Assert.Null(error);
+        var after = new PaintMaze.Engine.Preferences(Path.Combine(scratch, "prefs.json"));
+        // The bot took the waiting rewards of the days begun, the raffle added a ticket, a cash pack was counted.
+        Assert.True(after.GetInt("WITHDRAW_PROGRESS") > before.GetInt("WITHDRAW_PROGRESS"), "no newbie reward was taken");
+        Assert.Contains("\"ticket_count\":3", after.GetString("LumoAppLuckyDrawActivityArchive"));
+        Assert.Equal(before.GetInt("FloatPackObtainTimes") + 1, after.GetInt("FloatPackObtainTimes"));
+    }
+
+    private string Write(byte[] prefs)
+    {
+        var path = Path.Combine(Directory.CreateDirectory(Path.Combine(scratch, "seed")).FullName, "prefs.json");
+        File.WriteAllBytes(path, prefs);
+        return path;
+    }
+
+    [Fact]
     public void The_fuzzer_counts_a_reader_that_throws_or_stalls()
     {
         var throws = new FuzzTarget("throws", () => [[1, 2, 3]], (input, _) => throw new InvalidDataException("bad"));
