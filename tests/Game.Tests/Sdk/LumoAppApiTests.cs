@@ -86,6 +86,9 @@ public sealed class LumoAppApiTests
         PlayerSession.Current.SetToken(name == "login" ? "" : "tok123");
         PlayerSession.Current.SetMacKey("key456");
         LumoAppEnvironment.country = "us";
+        // Signatures carry the real time, never the game's movable date.
+        var realClock = new Engine.ManualClock(new DateTime(2025, 11, 2, 17, 30, 0));
+        w.world.realClock = realClock;
 
         var response = await operation();
         var request = server.Next();
@@ -101,7 +104,8 @@ public sealed class LumoAppApiTests
         Assert.Equal(extras, fields.Skip(9).Select(f => f.Key + "=" + f.Value));
 
         var timestamp = long.Parse(Field(fields, "timestamp"));
-        Assert.Equal(w.clock.UtcNow.ToUnixTimeSeconds(), timestamp);
+        Assert.Equal(realClock.UtcNow.ToUnixTimeSeconds(), timestamp);
+        Assert.NotEqual(w.clock.UtcNow.ToUnixTimeSeconds(), timestamp);
         var expected = name == "login"
             ? LumoRequestSigning.Mac("", timestamp, Field(fields, "random_str"), LumoRequestSigning.BasicAuthKey("debug_userx", "pass_word"))
             : LumoRequestSigning.Mac("token=tok123", timestamp, Field(fields, "random_str"), "key456");
