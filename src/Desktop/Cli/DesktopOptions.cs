@@ -34,6 +34,8 @@ public sealed class DesktopOptions
     public (int width, int height)? window { get; set; }
     /// <summary>The newbie bot asked for with --newbie-bot, if any.</summary>
     public Game.Sdk.NewbieWithdraw.NewbieBotMode? newbieBot { get; set; }
+    /// <summary>--open names a host page: the host keeps its pages up even in a run with --frames.</summary>
+    public bool hostPageAtStart { get; set; }
     /// <summary>Choices for the game's world (screens to open, bots), applied once the world exists.</summary>
     public List<Action> launch { get; } = [];
     /// <summary>Player setup of the desktop host (country, review mode, environment, ads, remote switches).</summary>
@@ -52,7 +54,7 @@ public sealed class DesktopOptions
         new("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time, e.g. 2027-01-05T10:00; it runs on from there",
             (o, v) => o.now = LocalDateTime(v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
-        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window), checkin (the daily check-in), raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages), or of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed) or labels (coin labels flying to the bag)", (o, v) => o.launch.Add(OpenAtStart(v))),
+        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window), checkin (the daily check-in), raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages), or of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed), labels (coin labels flying to the bag), or the host's slot or card page", (o, v) => o.launch.Add(OpenAtStart(o, v))),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--newbie-bot", "MODE", "a bot opens the newbie withdraw window and takes every waiting reward through it, withdrawing at 100 points (take), or stops at the first reward window (hold); then exits",
             (o, v) =>
@@ -123,7 +125,7 @@ public sealed class DesktopOptions
     }
 
     // Checked while parsing; what it asks for is set on the game's world once that exists.
-    private static Action OpenAtStart(string v)
+    private static Action OpenAtStart(DesktopOptions o, string v)
     {
         if (Array.IndexOf(Game.Sdk.Rewards.RewardsModule.OpenNames, v) >= 0)
             return () => Game.Sdk.Rewards.RewardsModule.openAtStart = v;
@@ -133,9 +135,14 @@ public sealed class DesktopOptions
             return () => Game.Sdk.Rewards.DailyCheckInModule.openAtStart = true;
         if (Array.IndexOf(Game.Sdk.LuckyDraw.LuckyDrawModule.OpenNames, v) >= 0)
             return () => Game.Sdk.LuckyDraw.LuckyDrawModule.openAtStart = v;
+        if (Array.IndexOf(Game.Integration.EntriesModule.OpenNames, v) >= 0)
+        {
+            o.hostPageAtStart = true;
+            return () => Game.Integration.EntriesModule.openAtStart = v;
+        }
         if (Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0)
             return () => Game.Screens.Store.Scene.StartScreen.requested = v;
-        throw new OptionsException($"--open takes store, worlds, chest, newbie, checkin, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack or labels, not '{v}'");
+        throw new OptionsException($"--open takes store, worlds, chest, newbie, checkin, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack, labels, slot or card, not '{v}'");
     }
 
     public static int PositiveInt(string name, string v) =>

@@ -156,7 +156,13 @@ public sealed class DesktopHost : IHostMethods, IDisposable
                 APP_PAGE_TYPE.BONUS_CASH => texts.Format(HostTexts.Balance, "Balance {0}", "…"),
                 _ => texts.Get(HostTexts.ComingSoon, "Coming soon"),
             } : texts.Get(HostTexts.ComingSoon, "Coming soon");
-            var text = screens.OpenPage(title, body);
+            Action<SceneObject>? picture = known ? type switch
+            {
+                APP_PAGE_TYPE.LUCKY_SLOT => HostScreens.SlotPicture,
+                APP_PAGE_TYPE.SCRATCH_CARD => HostScreens.ScratchPicture,
+                _ => null,
+            } : null;
+            var text = screens.OpenPage(title, body, picture);
             if (known && type == APP_PAGE_TYPE.BONUS_CASH && account.login is { } login)
                 world.host.RunOnHostThread(() => _ = ShowBalanceAsync(text, login));
         });

@@ -35,7 +35,9 @@ public sealed class DesktopHostModule : IDesktopModule
     public void Start(DesktopApp app)
     {
         dataDir = app.options.dataDir;
-        settings = app.options.host.Resolve(dataDir, unattended: app.options.autoplay != null || app.options.frames != null || app.options.newbieBot != null);
+        // A host page asked for with --open is what the run is for: it stays up.
+        var unattended = (app.options.autoplay != null || app.options.frames != null || app.options.newbieBot != null) && !app.options.hostPageAtStart;
+        settings = app.options.host.Resolve(dataDir, unattended: unattended);
         LumoSettings.Current = LumoSettings.Load(dataDir);
         if (!LumoSettings.Current.NeedsEmbedded) backendReady.SetResult();
         if (!settings.noHost)

@@ -11,7 +11,7 @@ namespace PaintMaze.Desktop.Host;
 public sealed class HostRewardedVideoAds(DesktopHost? host = null) : IAdsFacility
 {
     /// <summary>The placement these videos are requested under: the game's prop rewards.</summary>
-    public const string Channel = "video_prop_rewaerd";
+    public const string Channel = nameof(Game.Integration.GameChannel.Ad.video_prop_rewaerd);
 
     public void ShowRewardedVideo(Action<bool> onFinished) => ShowRewardedVideo(RewardedVideoPurpose.Reward, onFinished);
 

@@ -64,16 +64,50 @@ public sealed class HostScreens(World world, HostTexts texts, bool unattended = 
             return root;
         });
 
-    /// <summary>A closable host page; <paramref name="body"/> may be filled in later.</summary>
-    public Engine.Text OpenPage(string title, string body)
+    /// <summary>
+    /// A host page in the host's own style (an app bar with a back control and the title over a
+    /// plain page, a close button at the foot), not the game's; <paramref name="body"/> may be filled
+    /// in later. <paramref name="picture"/> draws the page's own content above the text.
+    /// </summary>
+    public Engine.Text OpenPage(string title, string body, Action<SceneObject>? picture = null)
     {
         var root = HostUi.Canvas(world, PageName, HostUi.SortingOrder + 20);
-        HostUi.FullScreen(world, root, Color.FromHex("#FFF8E1"));
-        HostUi.Label(world, root, title, 76f, new Vector2(0.5f, 0.7f), new Vector2(950f, 140f), Color.FromHex("#E65100"));
-        var text = HostUi.Label(world, root, body, 48f, new Vector2(0.5f, 0.52f), new Vector2(950f, 300f), Color.FromHex("#4E342E"));
-        HostUi.Button(world, root, "Close", texts.Get(HostTexts.Close, "Close"), new Vector2(0.5f, 0.2f), new Vector2(420f, 120f), root.Destroy);
+        HostUi.FullScreen(world, root, Color.FromHex("#F4F6F8"));
+        var bar = HostUi.Panel(world, root, "AppBar", new Vector2(0.5f, 1f), new Vector2(1080f, 170f), HostUi.Brand);
+        bar.rectTransform.pivot = new Vector2(0.5f, 1f);
+        var back = HostUi.Button(world, bar.gameObject, "Close", "\u2190", new Vector2(0.08f, 0.5f), new Vector2(110f, 110f), root.Destroy);
+        back.GetComponent<Image>()!.color = HostUi.Brand;
+        back.gameObject.GetComponentInChildren<Engine.Text>()!.color = Color.White;
+        HostUi.Label(world, bar.gameObject, title, 56f, new Vector2(0.55f, 0.5f), new Vector2(760f, 110f));
+        var card = HostUi.Panel(world, root, "Card", new Vector2(0.5f, 0.56f), new Vector2(940f, 900f), Color.White, 28f);
+        picture?.Invoke(card.gameObject);
+        var text = HostUi.Label(world, card.gameObject, body, 46f, new Vector2(0.5f, picture == null ? 0.5f : 0.2f), new Vector2(860f, 240f), Color.FromHex("#37474F"));
+        var close = HostUi.Button(world, root, "Close", texts.Get(HostTexts.Close, "Close"), new Vector2(0.5f, 0.14f), new Vector2(460f, 120f), root.Destroy);
+        close.GetComponent<Image>()!.color = HostUi.Brand;
+        close.gameObject.GetComponentInChildren<Engine.Text>()!.color = Color.White;
         CloseUnattended(root);
         return text;
+    }
+
+    /// <summary>The lucky slot page's picture: three reels in a frame.</summary>
+    public static void SlotPicture(SceneObject card)
+    {
+        var world = card.world;
+        var frame = HostUi.Panel(world, card, "SlotFrame", new Vector2(0.5f, 0.62f), new Vector2(760f, 420f), Color.FromHex("#6A1B9A"), 36f);
+        for (var i = 0; i < 3; i++)
+        {
+            var reel = HostUi.Panel(world, frame.gameObject, "Reel" + i, new Vector2(0.2f + 0.3f * i, 0.5f), new Vector2(200f, 300f), Color.White, 20f);
+            HostUi.Label(world, reel.gameObject, "7", 170f, new Vector2(0.5f, 0.5f), new Vector2(180f, 260f), Color.FromHex("#E53935"));
+        }
+    }
+
+    /// <summary>The scratch card page's picture: a card with its silver field.</summary>
+    public static void ScratchPicture(SceneObject card)
+    {
+        var world = card.world;
+        var ticket = HostUi.Panel(world, card, "Ticket", new Vector2(0.5f, 0.62f), new Vector2(760f, 440f), Color.FromHex("#FFB300"), 30f);
+        var silver = HostUi.Panel(world, ticket.gameObject, "Silver", new Vector2(0.5f, 0.45f), new Vector2(640f, 260f), Color.FromHex("#B0BEC5"), 20f);
+        HostUi.Label(world, silver.gameObject, "? ? ?", 110f, new Vector2(0.5f, 0.5f), new Vector2(600f, 220f), Color.FromHex("#78909C"));
     }
 
     // Nobody is there to press its close button.

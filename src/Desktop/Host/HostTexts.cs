@@ -21,10 +21,10 @@ public sealed class HostTexts(World world, string country)
     /// <summary>What the player reads about a rewarded video of an ad channel; the channel itself stays in the event log.</summary>
     public static int VideoPurpose(string? channel) => channel switch
     {
-        "video_skip_level" => VideoSkipLevel,
-        "video_skin_box" => VideoSkinBox,
-        "video_skin_try_again" => VideoSkinTryAgain,
-        "video_prop_rewaerd" or "box_reward" or "common-reward" => VideoCollectReward,
+        nameof(Game.Integration.GameChannel.Ad.video_skip_level) => VideoSkipLevel,
+        nameof(Game.Integration.GameChannel.Ad.video_skin_box) => VideoSkinBox,
+        nameof(Game.Integration.GameChannel.Ad.video_skin_try_again) => VideoSkinTryAgain,
+        nameof(Game.Integration.GameChannel.Ad.video_prop_rewaerd) or "box_reward" or "common-reward" => VideoCollectReward,
         "video_speed_withdraw" => VideoSpeedWithdraw,
         "vodeo_daily_recheck_in" => VideoRecheckIn,
         "activity_freeprize_draw" => VideoFreeDraw,

@@ -9,6 +9,9 @@ public static class HostUi
     /// <summary>Above every window of the game.</summary>
     public const int SortingOrder = 1000;
 
+    /// <summary>The host app's own colour (its app bars and buttons), unlike any of the game's.</summary>
+    public static readonly Color Brand = Color.FromHex("#1565C0");
+
     /// <summary>A full-screen canvas that survives scene loads (the host's screens outlive the game's).</summary>
     public static SceneObject Canvas(World world, string name, int order = SortingOrder)
     {

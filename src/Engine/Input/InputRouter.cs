@@ -44,6 +44,19 @@ public sealed class InputRouter(World world)
     /// <summary>The back key (Escape on the desktop).</summary>
     public Key backKey => Key.Escape;
 
+    private bool backKeyTaken;
+
+    /// <summary>
+    /// True once in the frame the back key went down: the first caller takes the press (a page
+    /// that closes itself), so the game's exit handling, which looks last, does not count it again.
+    /// </summary>
+    public bool TakeBackKey()
+    {
+        if (backKeyTaken || !GetKeyDown(backKey)) return false;
+        backKeyTaken = true;
+        return true;
+    }
+
     /// <summary>Pixels the pointer must move from its press before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
 
@@ -70,6 +83,7 @@ public sealed class InputRouter(World world)
     {
         downThisFrame.Clear();
         upThisFrame.Clear();
+        backKeyTaken = false;
         pointerPressedThisFrame = false;
         pointerReleasedThisFrame = false;
         while (queue.TryDequeue(out var raw))

@@ -18,8 +18,8 @@ namespace PaintMaze.Game.Integration;
 /// </summary>
 public sealed class LumoUIController : Component, IStepOnlyOneQuery, IPaintColourPicker
 {
-    public const string SKIP_CHANNEL = "video_skip_level";
-    public const string BANNER_CHANNEL = "banner_enter_game_scene";
+    public const string SKIP_CHANNEL = nameof(GameChannel.Ad.video_skip_level);
+    public const string BANNER_CHANNEL = nameof(GameChannel.Ad.banner_enter_game_scene);
     public const float SKIP_DELAY = 30f;
     public const string PIG_TAG = "Pig";
 
@@ -49,6 +49,8 @@ public sealed class LumoUIController : Component, IStepOnlyOneQuery, IPaintColou
         {
             stepOnlyOne = value;
             propButtonGlow.SetActive(value);
+            if (value) StepOnlyOneTipController.ShowAll();
+            else StepOnlyOneTipController.HideAll();
         }
     }
 
@@ -59,6 +61,7 @@ public sealed class LumoUIController : Component, IStepOnlyOneQuery, IPaintColou
         {
             stepOnlyOneAmount = value;
             propAmount.text = value.ToString(CultureInfo.InvariantCulture);
+            StepOnlyOneTipController.HideAll();
             if (value == 0) StepOnlyOne = false;
         }
     }

@@ -11,7 +11,7 @@ namespace PaintMaze.Game.Integration;
 public sealed class DeveloperPanel : Component
 {
     public const string ObjectName = "DeveloperPanel";
-    public const string RewardedVideoChannel = "video_skip_level";
+    public const string RewardedVideoChannel = nameof(GameChannel.Ad.video_skip_level);
 
     public static DeveloperPanel Create(World world)
     {
@@ -21,7 +21,7 @@ public sealed class DeveloperPanel : Component
         root.AddComponent<CanvasScaler>();
         var panel = root.AddComponent<DeveloperPanel>();
         AddButton(world, root, 0, "Video", panel.RequestRewardedVideo);
-        AddButton(world, root, 1, "Inter", () => LumoAppInteraction.ShowInterstitialAd("interstitiali_common_reward_close"));
+        AddButton(world, root, 1, "Inter", () => LumoAppInteraction.ShowInterstitialAd(nameof(GameChannel.Ad.interstitiali_common_reward_close)));
         AddButton(world, root, 2, "Win", LumoController.OnLevelWin);
         AddButton(world, root, 3, "Bonus", () => LumoAppInteraction.OpenAppPage(APP_PAGE_TYPE.BONUS_CASH));
         return panel;

@@ -18,6 +18,7 @@ public static class GameModules
         new Sdk.Rewards.RewardsModule(),
         new Sdk.LuckyDraw.LuckyDrawModule(),
         new Sdk.Rewards.DailyCheckInModule(),
+        new EntriesModule(),
     ];
 
     /// <summary>Installs <paramref name="modules"/> (every module unless given) on the world, before any scene is built.</summary>

@@ -10,7 +10,7 @@ namespace PaintMaze.Game.Screens.LevelComplete;
 /// </summary>
 public sealed class LevelCompleteRecord
 {
-    public const string INTERSTITIAL_BOX_REJECT = "interstitiali_box_reward_reject";
+    public const string INTERSTITIAL_BOX_REJECT = nameof(Integration.GameChannel.Ad.interstitiali_box_reward_reject);
 
     private readonly Action<int> boxContinuation;
     private readonly Action newbRewardContinuation;

@@ -12,7 +12,7 @@ namespace PaintMaze.Game.Screens.PropPage;
 /// </summary>
 public sealed class PropPageController : Component
 {
-    public const string VIDEO_CHANNEL = "video_prop_rewaerd";
+    public const string VIDEO_CHANNEL = nameof(Integration.GameChannel.Ad.video_prop_rewaerd);
     public static readonly TimeSpan RecoverTime = TimeSpan.FromMinutes(2);
 
     public static PropPageController? instance => Singleton<PropPageController>.instance;

@@ -65,7 +65,7 @@ public sealed class LumoAppLuckyDrawActivity : Component
 
     protected override void Update()
     {
-        if (world.input.GetKeyDown(world.input.backKey)) Back();
+        if (world.input.TakeBackKey()) Back();
         if (!noticeRunning) return;
         var rect = textNotice.GetComponent<RectTransform>()!;
         var speed = (noticeStartX - NOTICE_END_X) / NOTICE_SECONDS;

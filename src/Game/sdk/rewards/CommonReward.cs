@@ -17,7 +17,7 @@ public sealed class CommonReward : Component
 {
     public const string VIDEO_CHANNEL = "common-reward";
     public const string MREC_CHANNEL = "common-reward";
-    public const string INTERSTITIAL_CHANNEL = "interstitiali_common_reward_close";
+    public const string INTERSTITIAL_CHANNEL = nameof(Integration.GameChannel.Ad.interstitiali_common_reward_close);
     public const float CLOSE_BUTTON_DELAY = 3f;
     public const float CLOSE_AFTER_CASH = 2f;
     public const float INTERSTITIAL_DELAY = 1.9f;

@@ -110,7 +110,7 @@ public sealed class StoreUIController : Component
     {
         if (world.input.GetKeyDown(Engine.Key.F))
             Open();
-        else if (isOpen && world.input.GetKeyDown(world.input.backKey))
+        else if (isOpen && world.input.TakeBackKey())
             CloseStoreButton();
     }
 
