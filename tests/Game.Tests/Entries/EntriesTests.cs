@@ -105,11 +105,16 @@ public sealed class EntryColumnClearanceTests
         f.Seconds(0.5f);
         Assert.False(f.entries.isShown);
         Assert.True(f.entries.autoHidden);
+        // Aside is out of sight even where a wide window shows past the column's edge; the tab stays.
+        var slot = f.Find("SlotEntry").GetComponent<CanvasGroup>()!;
+        Assert.Equal((0f, false), (slot.alpha, slot.blocksRaycasts));
+        Assert.NotNull(f.world.Find("SlideTab"));
 
         f.scene.levelController.TryMovePlayer(new Vector3Int(-1, 0, 0));
         Assert.True(f.world.RunUntil(() => !f.scene.ball.IsMoving, 2000, EntriesScene.Frame));
         f.Seconds(0.5f);
         Assert.True(f.entries.isShown);
+        Assert.Equal((1f, true), (slot.alpha, slot.blocksRaycasts));
 
         // The player's tab wins until the ball moves again.
         f.Tap(f.Find("SlideTab"));

@@ -17,6 +17,7 @@ public sealed class SDKEntriesController : Component
     public const string OTHER_ANIMATION = "withdrawy";
     /// <summary>The animated picture under the newbie entry.</summary>
     public const string ICON_PATH = "Button/Icon";
+    public const string TAB_NAME = "SlideTab";
 
     public static SDKEntriesController? instance => Singleton<SDKEntriesController>.instance;
 
@@ -85,6 +86,16 @@ public sealed class SDKEntriesController : Component
         }
     }
 
+    /// <summary>The tiles (everything but the slide tab) drawn or not.</summary>
+    private void SetTilesVisible(bool visible)
+    {
+        foreach (var child in gameObject.Children)
+            if (child.name != TAB_NAME && child.GetComponent<CanvasGroup>() is { } group) {
+                group.alpha = visible ? 1f : 0f;
+                group.blocksRaycasts = visible;
+            }
+    }
+
     private void RefreshNewbieEntry()
     {
         var show = world.windows.IsRegistered(NewbWithdraw.LanguageAsset(NewbWithdraw.WINDOW_ASSET)) && NewbWithdraw.CanShow(out _);
@@ -141,12 +152,15 @@ public sealed class SDKEntriesController : Component
         // A second Show while shown would push the column into the screen.
         if (isMoving || isShown == shown) return;
         isMoving = true;
+        if (shown) SetTilesVisible(true);
         var rect = GetComponent<RectTransform>()!;
         var to = rect.anchoredPosition.X + direction * rect.sizeDelta.X;
         rect.DOAnchorPosX(to, SLIDE_SECONDS).SetEase(Ease.Linear).SetTarget(this).OnComplete(() =>
         {
             isMoving = false;
             isShown = shown;
+            // Past the column's edge a wide window still shows it: aside means out of sight.
+            if (!shown) SetTilesVisible(false);
             if (tabArrow != null) tabArrow.text = shown ? "\u203A" : "\u2039";
         });
     }

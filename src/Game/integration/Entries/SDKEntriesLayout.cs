@@ -25,15 +25,14 @@ internal static class SDKEntriesLayout
         var height = 4 * TILE + 3 * GAP;
         Rect(column, new Vector2(1f, 1f), new Vector2(-(TILE / 2f + 18f), TOP - height / 2f), new Vector2(TILE + 36f, height));
         SDKEntriesController? controller = null;
-        var cn = LumoAppEnvironment.language == LumoAppConstant.LANGUAGE_CN;
 
-        var slot = Tile(column, 0, "SlotEntry", Color.FromHex("#7A5CFA"), "777", 46f, cn ? "老虎机" : "Slots", () => controller!.ShowSlot());
+        var slot = Tile(column, 0, "SlotEntry", Color.FromHex("#7A5CFA"), "777", 46f, GameTexts.Get(GameTexts.EntrySlot, "Slots"), () => controller!.ShowSlot());
         slot.AddComponent(new FakeController { fakeType = FakeType.None });
-        var card = Tile(column, 1, "CardEntry", Color.FromHex("#20A4D8"), "?", 70f, cn ? "刮刮卡" : "Scratch", () => controller!.ShowCard());
+        var card = Tile(column, 1, "CardEntry", Color.FromHex("#20A4D8"), "?", 70f, GameTexts.Get(GameTexts.EntryCard, "Scratch"), () => controller!.ShowCard());
         card.AddComponent(new FakeController { fakeType = FakeType.None });
-        var raffle = Tile(column, 2, "RaffleEntry", Color.FromHex("#FF8A3D"), "\u2605", 70f, cn ? "抽奖" : "Prizes", () => controller!.ShowFreeprizedrawWindow());
+        var raffle = Tile(column, 2, "RaffleEntry", Color.FromHex("#FF8A3D"), "\u2605", 70f, GameTexts.Get(GameTexts.EntryRaffle, "Prizes"), () => controller!.ShowFreeprizedrawWindow());
         raffle.AddComponent(new FakeController { fakeType = FakeType.Lottery });
-        var newbie = Tile(column, 3, "NewbWithdrawEntry", Color.FromHex("#E53935"), LumoAppCurrency.GetSymbol(), 64f, cn ? "提现" : "Cash out", () => controller!.ShowNewbWithdrawWindow());
+        var newbie = Tile(column, 3, "NewbWithdrawEntry", Color.FromHex("#E53935"), LumoAppCurrency.GetSymbol(), 64f, GameTexts.Get(GameTexts.EntryNewbie, "Cash out"), () => controller!.ShowNewbWithdrawWindow());
 
         var animator = newbie.AddComponent<KeyframeAnimator>();
         // India: the tile's picture pulses; elsewhere it hops.
@@ -44,7 +43,7 @@ internal static class SDKEntriesLayout
             KeyframeTrack.AnchoredY(SDKEntriesController.ICON_PATH, (0f, 12f), (0.25f, 28f), (0.5f, 12f), (0.6f, 16f), (0.7f, 12f), (1.5f, 12f))));
 
         // A tab on the column's left edge slides it away when it covers the field, and back.
-        var tab = Panel(column, "SlideTab", new Vector2(0f, 1f), new Vector2(-22f, -TILE / 2f), new Vector2(44f, 110f), Color.White.WithAlpha(0.92f), 18f);
+        var tab = Panel(column, SDKEntriesController.TAB_NAME, new Vector2(0f, 1f), new Vector2(-22f, -TILE / 2f), new Vector2(44f, 110f), Color.White.WithAlpha(0.92f), 18f);
         tab.gameObject.AddComponent<Button>().onClick.AddListener(() => controller!.Toggle());
         var arrow = Label(tab.gameObject, "Arrow", "\u203A", 52f, Ink);
         controller = new SDKEntriesController { newbWithdrawEntry = newbie, newbieAni = animator, tabArrow = arrow };
@@ -57,6 +56,7 @@ internal static class SDKEntriesLayout
         var world = column.world;
         var holder = world.CreateObject(name, column);
         Rect(holder, new Vector2(0.5f, 1f), new Vector2(0f, -(TILE / 2f) - index * (TILE + GAP)), new Vector2(TILE, TILE));
+        holder.AddComponent<CanvasGroup>();
         var tile = Panel(holder, "Button", Centre, Vector2.Zero, new Vector2(TILE, TILE), fill, 34f);
         tile.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
         var icon = world.CreateObject("Icon", tile.gameObject);
