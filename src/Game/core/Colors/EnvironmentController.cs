@@ -1,7 +1,6 @@
 using System.Numerics;
 using PaintMaze.Engine;
 using PaintMaze.Game.Core.Levels;
-using PaintMaze.Game.Screens.Store;
 
 namespace PaintMaze.Game.Core.Colors;
 
@@ -88,6 +87,4 @@ public sealed class EnvironmentController : Component
             InitLevel(level);
         }
     }
-
-    public void SetEnvironment(EnvironmentSkinProduct product) => SetEnvironment(product.skinAsset);
 }
