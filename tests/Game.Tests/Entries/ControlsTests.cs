@@ -84,6 +84,20 @@ public sealed class ControlsTests
         Assert.Equal(shownOn, on.activeSelf);
     }
 
+    [Fact]
+    public void The_settings_panel_has_a_vibration_switch_that_a_tap_flips()
+    {
+        using var f = new EntriesScene();
+        GameAudioController.VibrationEnabled = true;
+        LumoHeaderController.instance!.OnSettingBtnClick();
+        f.Seconds(0.5f);
+        var track = f.Find("SettingPanel").FindChild("Vibration")!.FindChild("Track")!;
+        Assert.True(track.FindChild("On")!.activeSelf);
+        f.Tap(track);
+        Assert.False(GameAudioController.VibrationEnabled);
+        Assert.True(track.FindChild("Off")!.activeSelf);
+    }
+
     private static void Set(SwitchType type, float v)
     {
         if (type == SwitchType.Music) GameAudioController.MusicVolume = v;

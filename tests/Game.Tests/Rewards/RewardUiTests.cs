@@ -153,7 +153,7 @@ public sealed class RewardUiTests
         using var f = new RewardSceneFixture(Corridor(5));
         var header = LumoHeaderController.instance!;
         var height = header.settingPanelHeigh;
-        Assert.Equal(380f, height);
+        Assert.Equal(520f, height); // music, sound and vibration rows
         Assert.False(header.settingPanel.gameObject.Parent!.activeSelf);
         header.OnSettingBtnClick();
         Assert.True(header.settingPanel.gameObject.Parent!.activeSelf);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PaintMaze.Engine;
+using PaintMaze.Game.Sdk;
 using PaintMaze.Game.Core;
 using PaintMaze.Game.Screens.GameScene;
 using PaintMaze.Game.Screens.PropPage;
@@ -128,13 +129,15 @@ internal static class LumoUILayout
         var panelRoot = world.CreateObject("SettingPanelRoot", header);
         panelRoot.AddComponent<RectTransform>().FillParent();
         var panelHolder = world.CreateObject("SettingPanelHolder", panelRoot);
-        Rect(panelHolder, new Vector2(0f, 1f), new Vector2(200f, -370f), new Vector2(360f, 380f));
-        var panel = Panel(panelHolder, "SettingPanel", Centre, Vector2.Zero, new Vector2(360f, 380f), Color.White.WithAlpha(0.96f), 36f, shadow: false);
-        var music = Switch<SwitchMusic>(panel.gameObject, "Music", new Vector2(0f, 90f), RewardTextKeys.WalletMusic);
+        Rect(panelHolder, new Vector2(0f, 1f), new Vector2(200f, -440f), new Vector2(360f, 520f));
+        var panel = Panel(panelHolder, "SettingPanel", Centre, Vector2.Zero, new Vector2(360f, 520f), Color.White.WithAlpha(0.96f), 36f, shadow: false);
+        var music = Switch<SwitchMusic>(panel.gameObject, "Music", new Vector2(0f, 160f), RewardTextKeys.WalletMusic);
         music.onMusicSwitchClick = on => GameAudioController.MusicVolume = on ? 1f : 0f;
-        var sound = Switch<SwitchSound>(panel.gameObject, "Sound", new Vector2(0f, -90f), RewardTextKeys.WalletSound);
+        var sound = Switch<SwitchSound>(panel.gameObject, "Sound", new Vector2(0f, 0f), RewardTextKeys.WalletSound);
         sound.onSoundSwitchClick = on => GameAudioController.SoundVolume = on ? 1f : 0f;
         panelRoot.AddComponent(new SettingSwitchesSync { music = music, sound = sound });
+        SwitchesLayout.Row(panel.gameObject, "Vibration", new Vector2(0f, -160f), SwitchType.Vibration,
+            GameTexts.Get(GameTexts.Vibration, "Vibration"));
 
         controller = new LumoHeaderController
         {
