@@ -47,6 +47,7 @@ public static class Program
             if (Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
             if (Game.Sdk.Rewards.RewardAutoPlayer.instance is { IsSettled: false }) return false;
+            if (Game.Screens.SkinRewardBox.SkinBoxBot.instance is { IsSettled: false }) return false;
             lastWin ??= bot.world.clock.time;
             return bot.world.clock.time - lastWin >= 0.6;
         };

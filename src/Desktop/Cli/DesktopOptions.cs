@@ -54,7 +54,7 @@ public sealed class DesktopOptions
         new("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time, e.g. 2027-01-05T10:00; it runs on from there",
             (o, v) => o.now = LocalDateTime(v)),
         new("--dev", null, "show developer panels", (o, _) => o.dev = true),
-        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window), checkin (the daily check-in), raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages), or of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed), labels (coin labels flying to the bag), or the host's slot or card page", (o, v) => o.launch.Add(OpenAtStart(o, v))),
+        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window), checkin (the daily check-in), characters (the character page), skinbox (the skin box; skinbox-won its reward page, characters-won the character page after two draws), raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages), or of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed), labels (coin labels flying to the bag), or the host's slot or card page", (o, v) => o.launch.Add(OpenAtStart(o, v))),
         new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--newbie-bot", "MODE", "a bot opens the newbie withdraw window and takes every waiting reward through it, withdrawing at 100 points (take), or stops at the first reward window (hold); then exits",
             (o, v) =>
@@ -133,6 +133,8 @@ public sealed class DesktopOptions
             return () => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.openAtStart = true;
         if (v == Game.Sdk.Rewards.DailyCheckInModule.OPEN_NAME)
             return () => Game.Sdk.Rewards.DailyCheckInModule.openAtStart = true;
+        if (Array.IndexOf(Game.Screens.Roles.RolesModule.OpenNames, v) >= 0)
+            return () => Game.Screens.Roles.RolesModule.openAtStart = v;
         if (Array.IndexOf(Game.Sdk.LuckyDraw.LuckyDrawModule.OpenNames, v) >= 0)
             return () => Game.Sdk.LuckyDraw.LuckyDrawModule.openAtStart = v;
         if (Array.IndexOf(Game.Integration.EntriesModule.OpenNames, v) >= 0)
@@ -142,7 +144,7 @@ public sealed class DesktopOptions
         }
         if (Array.IndexOf(Game.Screens.Store.Scene.StartScreen.Names, v) >= 0)
             return () => Game.Screens.Store.Scene.StartScreen.requested = v;
-        throw new OptionsException($"--open takes store, worlds, chest, newbie, checkin, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack, labels, slot or card, not '{v}'");
+        throw new OptionsException($"--open takes store, worlds, chest, newbie, checkin, characters, skinbox, skinbox-won, characters-won, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack, labels, slot or card, not '{v}'");
     }
 
     public static int PositiveInt(string name, string v) =>

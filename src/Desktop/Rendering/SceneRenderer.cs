@@ -88,6 +88,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            // Models on the layer "Roles" are shown only inside the UI (UiModelView).
+            if (r.gameObject.layer == Layers.Roles) continue;
             var key = (r.mesh, r.material);
             if (!batches.TryGetValue(key, out var batch))
             {
@@ -103,6 +105,42 @@ public sealed unsafe class SceneRenderer : IDisposable
             batches.Remove((order[i].mesh, order[i].material));
             order.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// Draws the models of a UI model view at its place on screen (window pixels, y down), in
+    /// front of the scene: an orthographic view whose depth lies in a thin slab at the near end,
+    /// so the scene's depth never hides them and their own parts hide each other.
+    /// </summary>
+    public void DrawUiModel(World world, UiDrawItem item, UiModelView view)
+    {
+        float w = Math.Max(1, world.screenWidth), h = Math.Max(1, world.screenHeight);
+        const float Reach = 5000f;
+        var projection = new Matrix4x4(
+            2f / w, 0, 0, 0,
+            0, 2f / h, 0, 0,
+            0, 0, 0.004f / Reach, 0,
+            -1f, -1f, -0.994f, 1f);
+        var place = Matrix4x4.CreateScale(item.pixelScale) * Matrix4x4.CreateTranslation(item.center.X, h - item.center.Y, 0f);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        single.SetLight(world.rendering.light);
+        foreach (var (r, local) in view.Parts())
+        {
+            single.SetSurface(r.material);
+            Raylib.DrawMesh(meshes[r.mesh], single.material, meshes.Model(r.mesh, Matrix4x4.Transpose(local * place)));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     private void DrawBatch(Batch b)

@@ -14,6 +14,9 @@ public sealed class UiPainter(TextRenderer text) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
+    /// <summary>Draws the 3-D models of a UI model view (the scene renderer's); without it such views draw nothing.</summary>
+    public Action<World, UiDrawItem, UiModelView>? modelPainter { get; set; }
+
     /// <summary>Draws the UI; <paramref name="pixelScale"/> is window pixels per Raylib 2-D unit (above 1 on high-DPI screens).</summary>
     public void Draw(World world, float pixelScale = 1f)
     {
@@ -35,6 +38,7 @@ public sealed class UiPainter(TextRenderer text) : IDisposable
             }
             if (item.image is { } image) DrawImage(world, item, image);
             else if (item.text is { } label) DrawText(item, label);
+            else if (item.graphic is UiModelView view) modelPainter?.Invoke(world, item, view);
             if (turned) Rlgl.PopMatrix();
             if (item.clip != null) Raylib.EndScissorMode();
         }

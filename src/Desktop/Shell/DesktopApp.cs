@@ -76,7 +76,7 @@ public sealed class DesktopApp(DesktopOptions options)
             windowOpen = true;
             text = fonts.GetAwaiter().GetResult();
             sceneRenderer = new SceneRenderer();
-            ui = new UiPainter(text);
+            ui = new UiPainter(text) { modelPainter = sceneRenderer.DrawUiModel };
             var labels = new WorldTextPainter(text);
             audio = starting.GetAwaiter().GetResult();
             world.MakeCurrent();

@@ -45,8 +45,8 @@ public interface ICashLayer
     /// <summary>Hides <c>LumoHeaderController.instance.walletEntry</c> when the header exists.</summary>
     void HideWalletEntry() => LumoHeaderController.instance?.walletEntry.SetActive(false);
 
-    /// <summary><c>SkinRewardBoxController.Show</c>: the skin reward box (not built yet: nothing opens).</summary>
-    void ShowSkinRewardBox() { }
+    /// <summary><c>SkinRewardBoxController.Show</c>: the skin reward box.</summary>
+    void ShowSkinRewardBox() => Screens.SkinRewardBox.SkinRewardBoxController.Show();
 
     /// <summary><c>DailyCheckIn.DailyCheck</c>: counts a new day and opens the check-in page.</summary>
     void DailyCheck() => DailyCheckIn.DailyCheck();

@@ -54,7 +54,7 @@ public class DesktopOptionsTests
     [InlineData("--dev takes no value", "--dev=1")]
     [InlineData("--now needs a local date and time like 2027-01-05T10:00, not '2027-13-05T10:00'", "--now", "2027-13-05T10:00")]
     [InlineData("--now needs a local date and time like 2027-01-05T10:00, not 'tomorrow'", "--now=tomorrow")]
-    [InlineData("--open takes store, worlds, chest, newbie, checkin, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack, labels, slot or card, not 'purse'", "--open", "purse")]
+    [InlineData("--open takes store, worlds, chest, newbie, checkin, characters, skinbox, skinbox-won, characters-won, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack, labels, slot or card, not 'purse'", "--open", "purse")]
     [InlineData("--newbie-bot takes take or hold, not 'all'", "--newbie-bot", "all")]
     public void Refuses_bad_arguments_with_a_message(string message, params string[] args)
     {

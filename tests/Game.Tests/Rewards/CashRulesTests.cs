@@ -94,7 +94,7 @@ public sealed class CashRulesTests
         LumoGameArchiveController.SetSkinCashRewardStatus(true);
         Assert.Equal([1, 1, 1], new[] { "Rate30", "Skin3", "SkinCashRewardStatus" }.Select(k => w.world.prefs.GetInt(k, 0)));
         Assert.Equal(2, LumoGameUtils.GetSkinOwnedAmount());
-        LumoGameArchiveController.SetSkin(PaintMaze.Game.Core.Skins.Characters.CharacterSkinAssets.All.Count, true); // past the roles list: not counted
+        LumoGameArchiveController.SetSkin(PaintMaze.Game.Screens.Roles.RoleModels.Names.Count, true); // past the roles list: not counted
         Assert.Equal(2, LumoGameUtils.GetSkinOwnedAmount());
         LumoGameArchiveController.SetSkin(3, false);
         Assert.Equal(0, w.world.prefs.GetInt("Skin3", 9));

@@ -166,7 +166,7 @@ public sealed class RewardUiTests
         f.Seconds(0.06f);
         Assert.False(header.settingPanel.gameObject.Parent!.activeSelf);
         Assert.Equal(height, header.settingPanel.anchoredPosition.Y, 0.01f);
-        Assert.False(header.rolesEntry!.activeSelf);
+        Assert.True(header.rolesEntry!.activeSelf); // the character collection is installed
     }
 
     [Theory]

@@ -109,7 +109,7 @@ public static class LumoGameUtils
     public static int GetSkinOwnedAmount()
     {
         var owned = 1;
-        for (var i = 0; i < Core.Skins.Characters.CharacterSkinAssets.All.Count; i++)
+        for (var i = 0; i < Screens.Roles.RoleModels.Names.Count; i++)
             if (LumoGameArchiveController.GetSkin(i)) owned++;
         return owned;
     }

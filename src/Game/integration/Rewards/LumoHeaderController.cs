@@ -7,7 +7,7 @@ namespace PaintMaze.Game.Integration;
 /// <summary>
 /// The header bar of the game screen: the cash balance (the backend's), the wallet entry, a
 /// settings panel that slides down from under the header at 2000 units a second, and the roles
-/// entry (hidden while the game has no character pages).
+/// entry (hidden unless the character collection is installed).
 /// </summary>
 public sealed class LumoHeaderController : Component
 {
@@ -82,6 +82,6 @@ public sealed class LumoHeaderController : Component
         settingPanelIsShow = !settingPanelIsShow;
     }
 
-    /// <summary>The roles entry; the game has no character pages yet, so the entry stays hidden.</summary>
-    public void OnRolesBtnClick() { }
+    /// <summary>The roles entry: the character page (the collection module shows the entry when it is installed).</summary>
+    public void OnRolesBtnClick() => Screens.Roles.RolesModule.Page()?.Show();
 }

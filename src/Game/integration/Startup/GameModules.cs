@@ -19,6 +19,7 @@ public static class GameModules
         new Sdk.LuckyDraw.LuckyDrawModule(),
         new Sdk.Rewards.DailyCheckInModule(),
         new EntriesModule(),
+        new Screens.Roles.RolesModule(),
     ];
 
     /// <summary>Installs <paramref name="modules"/> (every module unless given) on the world, before any scene is built.</summary>

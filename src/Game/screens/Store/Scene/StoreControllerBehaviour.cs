@@ -1,5 +1,6 @@
 using System.Collections;
 using PaintMaze.Engine;
+using PaintMaze.Game.Core;
 
 namespace PaintMaze.Game.Screens.Store.Scene;
 
@@ -25,11 +26,14 @@ public sealed class StoreControllerBehaviour : Component, IApplicationFocusHandl
         store = new StoreController(storeDatabase, DataFolder(), scene: hooks);
     }
 
-    // After the level controller has dressed the ball and shown the default scenery.
+    // After the level controller has dressed the ball and shown the default scenery. A character
+    // from the character pages chosen after the store's choice keeps the ball.
     protected override void Start()
     {
         foreach (var type in Enum.GetValues<StoreProductType>())
         {
+            if (type == StoreProductType.CharacterSkin && PuzzleQueries.SelectedSkin(world).GetSkinCurrent() >= 0)
+                continue;
             var id = store.GetSelectedProductSkinID(type);
             if (store.IsProductUnlocked(id))
                 StoreProductLook.Apply(store.GetProduct(id));

@@ -22,8 +22,9 @@ public static class StoreProductLook
     // A controller left over from an unloaded scene is skipped.
     public static void DressBall(CharacterSkinProduct product)
     {
-        if (LevelController.instance is { IsDestroyed: false } level)
-            level.ChangeBallSkin(product.skinAsset);
+        if (LevelController.instance is not { IsDestroyed: false } level) return;
+        level.ChangeBallSkin(product.skinAsset);
+        level.world.events.Publish(new StoreCharacterWorn(product));
     }
 
     public static void ShowScenery(EnvironmentSkinProduct product)
