@@ -39,7 +39,11 @@ public sealed class SkinBoxBot : Component
         if (now < nextTap || hostUp) return;
 
         if (box != null) Tap(box.gameObject, "OpenButton");
-        else if (reward != null) Tap(reward.gameObject, reward.page1.activeSelf ? "TryAgainButton" : "CollectButton");
+        else if (reward != null)
+        {
+            if (reward.page1.activeSelf) Tap(reward.page1, "TryAgainButton");
+            else Tap(reward.page2, "CollectButton");
+        }
         else if (roles != null) OnRolesPage(roles);
     }
 
