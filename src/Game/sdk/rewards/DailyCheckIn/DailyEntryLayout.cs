@@ -13,19 +13,19 @@ internal static class DailyEntryLayout
     {
         var root = UiKit.Canvas(world, "DailyEntry", ORDER, out _);
         var entry = new DailyEntryController();
-        var button = UiKit.Panel(root, "DailyEntryButton", new Vector2(0f, 1f), new Vector2(95f, -560f), new Vector2(130f, 130f), Color.White, 30f);
+        var button = UiKit.Panel(root, "DailyEntryButton", new Vector2(0f, 1f), new Vector2(90f, -440f), new Vector2(120f, 120f), Color.White, 30f);
         button.gameObject.AddComponent<Button>().onClick.AddListener(() => entry.OnClick());
-        var top = UiKit.Panel(button.gameObject, "Top", new Vector2(0.5f, 0.5f), new Vector2(0f, 38f), new Vector2(130f, 44f), Color.FromHex("#FF5C6C"), 14f, shadow: false);
+        var top = UiKit.Panel(button.gameObject, "Top", new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(120f, 44f), Color.FromHex("#FF5C6C"), 14f, shadow: false);
         top.raycastTarget = false;
         foreach (var x in new[] { -32f, 32f })
         {
-            var ring = UiKit.Panel(button.gameObject, "Ring", new Vector2(0.5f, 0.5f), new Vector2(x, 62f), new Vector2(16f, 34f), Color.FromHex("#8E1B2A"), 8f, shadow: false);
+            var ring = UiKit.Panel(button.gameObject, "Ring", new Vector2(0.5f, 0.5f), new Vector2(x, 58f), new Vector2(16f, 30f), Color.FromHex("#8E1B2A"), 8f, shadow: false);
             ring.raycastTarget = false;
         }
         var day = button.gameObject.world.CreateObject("Day", button.gameObject);
         UiKit.Rect(day, new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(110f, 70f));
         UiKit.Label(day, "Text", "7", 56f, Color.FromHex("#2D3561"));
-        var dot = UiKit.Panel(button.gameObject, "RedPoint", new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 40f), Color.FromHex("#FF2D3D"), 20f, shadow: false);
+        var dot = UiKit.Panel(button.gameObject, "RedPoint", new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(40f, 40f), Color.FromHex("#FF2D3D"), 20f, shadow: false);
         dot.raycastTarget = false;
         entry.redPoint = dot.gameObject;
         root.AddComponent(entry);
