@@ -40,6 +40,8 @@ public static class Program
             context.Cancel = true;
             Volatile.Write(ref quit, true);
         }
+        using var journeyCheck = options.journey ? new Shell.JourneyCheck(options.dataDir) : null;
+        Game.Integration.JourneyBot? journey = null;
         app.isDone = () =>
         {
             if (Volatile.Read(ref quit)) return true;
@@ -48,6 +50,12 @@ public static class Program
             if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
             if (Game.Sdk.Rewards.RewardAutoPlayer.instance is { IsSettled: false }) return false;
             if (Game.Screens.SkinRewardBox.SkinBoxBot.instance is { IsSettled: false }) return false;
+            if (options.journey)
+            {
+                // After the levels: the prize draw and the newbie rewards, then the cash layer settles again.
+                journey ??= bot.world.CreateObject(nameof(Game.Integration.JourneyBot)).AddComponent<Game.Integration.JourneyBot>();
+                if (!journey.IsDone) return false;
+            }
             lastWin ??= bot.world.clock.time;
             return bot.world.clock.time - lastWin >= 0.6;
         };
@@ -60,6 +68,9 @@ public static class Program
         // Starts in the loading scene; the game scene follows once the host has delivered the user info.
         Host.DesktopHostModule.Install(app);
         var exit = app.Run();
-        return exit == 0 && Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true } ? 1 : exit;
+        if (exit == 0 && Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return 1;
+        if (exit == 0 && journeyCheck != null)
+            return journeyCheck.Verdict(journey is { IsDone: true }, journey?.ticketsTaken ?? 0, journey?.newbieRewardsTaken ?? 0, Console.Out);
+        return exit;
     }
 }

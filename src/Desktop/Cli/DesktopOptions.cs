@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public int? autoplay { get; set; }
     /// <summary>With --autoplay: a second bot spends the coins on random unlocks in the store.</summary>
     public bool autobuy { get; set; }
+    /// <summary>A day of play by bot (the levels, every reward window, the prize draw, the newbie rewards), checked against the backend at the end.</summary>
+    public bool journey { get; set; }
     public bool bench { get; set; }
     /// <summary>Rounds of the start-up benchmark (game against a bare window, each a new process).</summary>
     public int? startupBench { get; set; }
@@ -68,6 +70,8 @@ public sealed class DesktopOptions
                 o.newbieBot = mode;
                 o.launch.Add(() => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode = mode);
             }),
+        new("--journey", null, "a day of play by bot through the real input: the levels (9, or --autoplay N) with every reward window taken, the wallet, a prize-draw ticket and the newbie rewards; exits 0 only if the header's balance is the backend's, the ledger holds exactly the claims credited and no error was logged",
+            (o, _) => { o.journey = true; o.autoplay ??= 9; }),
         new("--autobuy", null, "with --autoplay: the bot also spends its coins on random unlocks in the store", (o, _) => o.autobuy = true),
         new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
         new("--startup-bench", "N", "time process start to first frame of the game against a bare window, N new processes each, and print the ratio",

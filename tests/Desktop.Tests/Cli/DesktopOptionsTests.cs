@@ -46,6 +46,17 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData(9, "--journey")]
+    [InlineData(3, "--journey", "--autoplay", "3")]
+    [InlineData(3, "--autoplay", "3", "--journey")]
+    public void A_journey_plays_nine_levels_unless_told_otherwise(int levels, params string[] args)
+    {
+        var o = DesktopOptions.Parse(args);
+        Assert.True(o.journey);
+        Assert.Equal(levels, o.autoplay);
+    }
+
+    [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("--frames needs a value (N)", "--frames")]
     [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
