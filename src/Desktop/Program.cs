@@ -42,11 +42,18 @@ public static class Program
         }
         using var journeyCheck = options.journey ? new Shell.JourneyCheck(options.dataDir) : null;
         Game.Integration.JourneyBot? journey = null;
+        var refusing = false;
         app.isDone = () =>
         {
             if (Volatile.Read(ref quit)) return true;
             if (Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.bot is { IsDone: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return true;
+            if (options.journey && !refusing && Game.Sdk.Rewards.RewardAutoPlayer.instance is { } rewards)
+            {
+                // One video of the day is closed before its end.
+                rewards.videosToRefuse = 1;
+                refusing = true;
+            }
             if (Game.Screens.GameScene.GameScene.autoPlayer is not { IsDone: true } bot) return false;
             if (Game.Sdk.Rewards.RewardAutoPlayer.instance is { IsSettled: false }) return false;
             if (Game.Screens.SkinRewardBox.SkinBoxBot.instance is { IsSettled: false }) return false;

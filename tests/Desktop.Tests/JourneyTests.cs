@@ -24,6 +24,9 @@ public class JourneyTests
                 Assert.Equal(9, Regex.Count(output, Regex.Escape("[AutoPlayer] completed")));
                 Assert.Contains($"[DailyCheckIn] day {day} of the cycle counted", output);
                 Assert.Contains("[RewardAutoPlayer] tap WalletEntry", output);
+                // One video is closed before its end: nothing is paid for it, the window offers it again.
+                Assert.Equal(1, Regex.Count(output, Regex.Escape("[RewardAutoPlayer] refused a video")));
+                Assert.Contains("\"isSuccess\":0", output);
                 Assert.Contains("[Journey] tickets for prize", output);
                 var verdict = Regex.Match(output, @"journey: header (\d+) LMC, backend (\d+) LMC, (\d+) claims credited, ledger \+(\d+) rows, (\d+) draw tickets, (\d+) newbie rewards, 0 errors");
                 Assert.True(verdict.Success, $"day {day}:\n{output}");

@@ -32,6 +32,9 @@ public sealed class RewardAutoPlayer : Component
     /// <summary>The wallet was opened and closed once.</summary>
     public bool walletVisited { get; private set; }
 
+    /// <summary>How many rewarded videos the bot still closes before their end (refusing them), the first ones it meets.</summary>
+    public int videosToRefuse;
+
     /// <summary>Rewards the bot took (obtain presses that led to a credited amount flying).</summary>
     public int rewardsTaken { get; private set; }
 
@@ -44,7 +47,16 @@ public sealed class RewardAutoPlayer : Component
     {
         var now = world.clock.time;
         if (Busy()) busySince = now;
-        if (now < nextTap || HostScreens.Any(n => world.Find(n) != null)) return;
+        if (now < nextTap) return;
+        if (videosToRefuse > 0 && world.Find(HostScreens[0])?.FindInChildren("Close")?.GetComponent<RectTransform>() is { gameObject.activeInHierarchy: true } close)
+        {
+            // A refused video pays nothing; the window offers it again and the bot then watches it.
+            videosToRefuse--;
+            TapAt(close);
+            Log.Info("[RewardAutoPlayer] refused a video");
+            return;
+        }
+        if (HostScreens.Any(n => world.Find(n) != null)) return;
 
         if (CommonReward.instance is { IsOpen: true } popup)
         {
