@@ -74,6 +74,7 @@ public static class Program
             };
         // Starts in the loading scene; the game scene follows once the host has delivered the user info.
         Host.DesktopHostModule.Install(app);
+        app.modules.Add(new Shell.LevelMemoryTrim());
         var exit = app.Run();
         if (exit == 0 && Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return 1;
         if (exit == 0 && journeyCheck != null)

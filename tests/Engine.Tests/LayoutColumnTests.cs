@@ -53,4 +53,35 @@ public class LayoutColumnTests
     }
 
     private static Rect Rounded(Rect r) => new(MathF.Round(r.x, 2), MathF.Round(r.y, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));
+
+    [Fact]
+    public void A_band_reserved_at_the_bottom_lifts_the_layers_under_the_strip_and_leaves_the_strip_layer_whole()
+    {
+        var world = new World(new WorldOptions { screenWidth = 540, screenHeight = 960 }); // 0.5 px per layout unit
+        var clicks = new List<string>();
+        var game = Canvas(world, "game", order: 10);
+        var bottomButton = Button(game.gameObject, "buy", new Vector2(0, 50), new Vector2(400, 100), clicks);
+        bottomButton.rectTransform.anchorMin = bottomButton.rectTransform.anchorMax = new Vector2(0.5f, 0f);
+        var host = Canvas(world, "host", order: 1000);
+        var strip = Panel(host.gameObject, "strip", new Vector2(0, 80), new Vector2(1080, 160));
+        strip.rectTransform.anchorMin = strip.rectTransform.anchorMax = new Vector2(0.5f, 0f);
+
+        world.ui.reserveAppliesBelowOrder = 1000;
+        world.ui.bottomReserve = 160;
+        // 80 px of strip; above it a 495 × 880 column (9:16 again) in the middle, 0.458 px per unit.
+        Assert.Equal(new Rect(22, 80, 495, 880), world.ui.ColumnFor(game));
+        Assert.Equal(new Vector2(1080, 1920), game.size);
+        Assert.Equal(new Vector2(1080, 1920), host.size);
+        var items = world.ui.CollectDrawables().ToDictionary(i => i.graphic.gameObject.name);
+        Assert.Equal(new Rect(0, 960 - 80, 540, 80), items["strip"].rect);
+        var buy = items["buy"].rect;
+        Assert.Equal(960f - 80f, buy.yMax, 2);
+        Assert.Equal(270f - 0.5f, buy.center.X, 1);
+        Tap(world, 270, 960 - 80 - 20);
+        Assert.Equal(["buy"], clicks);
+        Assert.Equal(new Vector2(buy.center.X, 80 + buy.height / 2f), bottomButton.rectTransform.LocalToScreen(Vector2.Zero));
+
+        world.ui.bottomReserve = 0;
+        Assert.Equal(new Rect(170, 960 - 50, 200, 50), world.ui.CollectDrawables().Single(i => i.graphic == bottomButton.GetComponent<Image>()).rect);
+    }
 }

@@ -33,11 +33,21 @@ public sealed class HostScreens(World world, HostTexts texts, bool unattended = 
         CloseUnattended(root);
     }
 
-    public void ToggleBanner(bool show, string? channel) =>
+    /// <summary>Height of the banner strip in layout units; the game's screens are laid out above it while it shows.</summary>
+    public const float BannerHeight = 160f;
+
+    public void ToggleBanner(bool show, string? channel)
+    {
+        world.ui.reserveAppliesBelowOrder = HostUi.SortingOrder;
+        world.ui.bottomReserve = show ? BannerHeight : 0f;
+        BuildBanner(show);
+    }
+
+    private void BuildBanner(bool show) =>
         Toggle(ref banner, show, () =>
         {
             var root = HostUi.Canvas(world, BannerName);
-            var strip = HostUi.Panel(world, root, "Strip", new Vector2(0.5f, 0f), new Vector2(1080f, 160f), Color.FromHex("#FAFAFA"));
+            var strip = HostUi.Panel(world, root, "Strip", new Vector2(0.5f, 0f), new Vector2(1080f, BannerHeight), Color.FromHex("#FAFAFA"));
             strip.rectTransform.pivot = new Vector2(0.5f, 0f);
             HostUi.Label(world, strip.gameObject, Advertisement, 38f, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), Color.FromHex("#555555"));
             return root;

@@ -32,7 +32,7 @@ public sealed class Canvas : UiBehaviour
     public float scaleFactor => GetComponent<CanvasScaler>()?.scaleFactor ?? 1f;
 
     /// <summary>The canvas's size in canvas units: the layout column (<see cref="UiSystem.column"/>) divided by <see cref="scaleFactor"/>.</summary>
-    public Vector2 size => world.ui.column.size / scaleFactor;
+    public Vector2 size => world.ui.ColumnFor(this).size / scaleFactor;
 
     /// <summary>True when no ancestor carries a canvas.</summary>
     public bool isRootCanvas

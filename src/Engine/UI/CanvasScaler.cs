@@ -17,7 +17,7 @@ public sealed class CanvasScaler : Component
     public float matchWidthOrHeight { get => match; set => match = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Screen pixels per canvas unit, measured on the layout column (<see cref="UiSystem.column"/>), not the whole window.</summary>
-    public float scaleFactor => ScaleFactor(world.ui.column.size, referenceResolution, match);
+    public float scaleFactor => ScaleFactor(GetComponent<Canvas>() is { } c ? world.ui.ColumnFor(c).size : world.ui.column.size, referenceResolution, match);
 
     /// <summary>exp(lerp(log(w / refW), log(h / refH), match)); 1 for a degenerate screen or reference.</summary>
     public static float ScaleFactor(Vector2 screen, Vector2 reference, float match)

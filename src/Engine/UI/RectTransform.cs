@@ -165,5 +165,5 @@ public sealed class RectTransform : Component
     private float ScaleFactor() => canvas?.scaleFactor ?? 1f;
 
     // Canvas space starts at the layout column's corner; an element outside any canvas is in plain screen pixels.
-    private Vector2 ColumnOrigin() => canvas != null ? world.ui.column.min : Vector2.Zero;
+    private Vector2 ColumnOrigin() => canvas is { } c ? world.ui.ColumnFor(c).min : Vector2.Zero;
 }

@@ -32,6 +32,28 @@ public sealed class UiSystem(World world)
     /// <summary>The part of the screen the canvases cover, in screen pixels (y up): see <see cref="LayoutColumn"/>.</summary>
     public Rect column => LayoutColumn.For(world.screenWidth, world.screenHeight);
 
+    /// <summary>
+    /// A band at the bottom of the column held by a strip drawn on top (the host's banner), in layout units of
+    /// a 1080-wide column. Root canvases sorted below <see cref="reserveAppliesBelowOrder"/> are laid out above
+    /// it, so their bottom controls stay in sight and in reach; the strip's own layer and those above it keep the whole column.
+    /// </summary>
+    public float bottomReserve { get; set; }
+
+    public int reserveAppliesBelowOrder { get; set; } = int.MaxValue;
+
+    /// <summary>The part of the screen a root canvas covers: the column; for the layers under the strip, the part above
+    /// the reserved band, narrowed to keep the column's portrait shape.</summary>
+    public Rect ColumnFor(Canvas canvas)
+    {
+        var all = column;
+        if (bottomReserve <= 0f || canvas.sortingOrder >= reserveAppliesBelowOrder) return all;
+        var band = MathF.Min(bottomReserve * all.width / 1080f, all.height * 0.5f);
+        // What is left keeps the portrait shape the layouts are drawn for: a little narrower, still centred.
+        var height = all.height - band;
+        var width = MathF.Min(all.width, MathF.Round(height * LayoutColumn.MaxAspect));
+        return new Rect(all.x + MathF.Floor((all.width - width) / 2f), all.y + band, width, height);
+    }
+
     /// <summary>Enabled canvases, lowest sorting order first (equal orders in the order they were enabled).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -93,12 +115,12 @@ public sealed class UiSystem(World world)
 
     private void WalkAll()
     {
-        columnNow = column;
         var list = Canvases;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (!c.isActiveAndEnabled || !c.isRootCanvas || (hitTesting && c.sortingOrder >= hitBelow)) continue;
+            columnNow = ColumnFor(c);
             c.rectTransform.PlaceAsRoot(c.size, out var rect, out var m);
             Walk(c.gameObject, c, c.scaleFactor, rect, m, 1f, true, null);
         }

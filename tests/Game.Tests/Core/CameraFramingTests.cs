@@ -194,8 +194,8 @@ public sealed class CameraFramingTests
                 if (pitch > configuredPitch + 0.01f) steeper.Add(level.Name);
             }
 
-            // The game's lower view needs a steeper look at some levels; most keep it.
-            if (gameScene) Assert.NotEmpty(steeper);
+            // Some levels need a steeper look; most keep the configured one.
+            Assert.NotEmpty(steeper);
             Assert.True(steeper.Count < shipped.LevelsAmount / 2, $"{steeper.Count} levels were seen more steeply");
             camera.InitLevel(open);
             Assert.Equal(configuredPitch, camera.gameObject.localEulerAngles.X, 2);

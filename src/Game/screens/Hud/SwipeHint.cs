@@ -30,14 +30,17 @@ public sealed class SwipeHint : Component
     public static SwipeHint Build(SceneObject parent)
     {
         var world = parent.world;
+        // The stroke plays over the middle of the field; the caption sits in the clear band between the HUD and the field.
         var root = world.CreateObject("SwipeHint", parent);
-        var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.38f);
-        rect.sizeDelta = new Vector2(900f, 420f);
+        root.AddComponent<RectTransform>().FillParent();
         var group = root.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
+        var stroke = world.CreateObject("Stroke", root);
+        var strokeRect = stroke.AddComponent<RectTransform>();
+        strokeRect.anchorMin = strokeRect.anchorMax = new Vector2(0.5f, 0.5f);
+        strokeRect.sizeDelta = new Vector2(900f, 300f);
 
-        var streakObject = world.CreateObject("Streak", root);
+        var streakObject = world.CreateObject("Streak", stroke);
         var streak = streakObject.AddComponent<RectTransform>();
         streak.sizeDelta = new Vector2(0f, 34f);
         var streakImage = streakObject.AddComponent<Image>();
@@ -45,7 +48,7 @@ public sealed class SwipeHint : Component
         streakImage.cornerRadius = 17f;
         streakImage.raycastTarget = false;
 
-        var fingerObject = world.CreateObject("Fingertip", root);
+        var fingerObject = world.CreateObject("Fingertip", stroke);
         var finger = fingerObject.AddComponent<RectTransform>();
         finger.sizeDelta = new Vector2(96f, 96f);
         var ring = fingerObject.AddComponent<Image>();
@@ -61,11 +64,10 @@ public sealed class SwipeHint : Component
 
         var pillObject = world.CreateObject("CaptionBacking", root);
         var pill = pillObject.AddComponent<RectTransform>();
-        pill.anchorMin = pill.anchorMax = new Vector2(0.5f, 0f);
-        pill.anchoredPosition = new Vector2(0f, 20f);
+        pill.anchorMin = pill.anchorMax = new Vector2(0.5f, 0.775f);
         pill.sizeDelta = new Vector2(820f, 92f);
         var pillImage = pillObject.AddComponent<Image>();
-        pillImage.color = Color.FromHex("#2D3561").WithAlpha(0.72f);
+        pillImage.color = Color.FromHex("#3A4270");
         pillImage.cornerRadius = 46f;
         pillImage.raycastTarget = false;
         var captionObject = world.CreateObject("Caption", pillObject);
@@ -128,9 +130,9 @@ public sealed class SwipeHint : Component
         var eased = 1f - (1f - travel) * (1f - travel);
         var from = -direction * (TRAVEL / 2f);
         var at = from + direction * (TRAVEL * eased);
-        finger.anchoredPosition = at + new Vector2(0f, 60f);
+        finger.anchoredPosition = at;
         var length = TRAVEL * eased;
-        streak.anchoredPosition = from + direction * (length / 2f) + new Vector2(0f, 60f);
+        streak.anchoredPosition = from + direction * (length / 2f);
         streak.sizeDelta = direction.X != 0f ? new Vector2(length, 34f) : new Vector2(34f, length);
         group.alpha = phase < 0.1f ? phase / 0.1f : phase > 0.8f ? Math.Max(0f, 1f - (phase - 0.8f) / 0.2f) : 1f;
     }
