@@ -33,17 +33,10 @@ public sealed class HostScreens(World world, HostTexts texts, bool unattended = 
         CloseUnattended(root);
     }
 
-    /// <summary>Height of the banner strip in layout units; the game's screens are laid out above it while it shows.</summary>
+    /// <summary>Height of the banner strip in layout units.</summary>
     public const float BannerHeight = 160f;
 
-    public void ToggleBanner(bool show, string? channel)
-    {
-        world.ui.reserveAppliesBelowOrder = HostUi.SortingOrder;
-        world.ui.bottomReserve = show ? BannerHeight : 0f;
-        BuildBanner(show);
-    }
-
-    private void BuildBanner(bool show) =>
+    public void ToggleBanner(bool show, string? channel) =>
         Toggle(ref banner, show, () =>
         {
             var root = HostUi.Canvas(world, BannerName);
