@@ -187,6 +187,12 @@ public class ExecutableSmokeTests
         finally { tmp.Delete(recursive: true); }
     }
 
+    private static bool SigintIgnored()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:"));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << 1)) != 0;
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]
@@ -197,9 +203,14 @@ public class ExecutableSmokeTests
         try
         {
             var log = Path.Combine(tmp.FullName, "paint-maze.log");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = repo };
+            // A runner started in the background (nohup, a script's `&`) ignores SIGINT, and the game
+            // inherits that as it should; start it the way a terminal would, with SIGINT at its default.
+            var resetInt = signal == "INT" && SigintIgnored();
+            var psi = new ProcessStartInfo(resetInt ? "perl" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = repo };
             psi.Environment["DISPLAY"] = XvfbDisplay.Ensure();
-            foreach (var a in new[] { dll, "--data-dir", tmp.FullName }) psi.ArgumentList.Add(a);
+            var gameArgs = new[] { dll, "--data-dir", tmp.FullName };
+            if (resetInt) gameArgs = ["-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die \"exec: $!\"", "dotnet", .. gameArgs];
+            foreach (var a in gameArgs) psi.ArgumentList.Add(a);
             using var game = Process.Start(psi)!;
             var output = Task.WhenAll(game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
             try
