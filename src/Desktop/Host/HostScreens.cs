@@ -43,6 +43,7 @@ public sealed class HostScreens(World world, HostTexts texts, bool unattended = 
             var strip = HostUi.Panel(world, root, "Strip", new Vector2(0.5f, 0f), new Vector2(1080f, BannerHeight), Color.FromHex("#FAFAFA"));
             strip.rectTransform.pivot = new Vector2(0.5f, 0f);
             HostUi.Label(world, strip.gameObject, Advertisement, 38f, new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), Color.FromHex("#555555"));
+            root.AddComponent(new BannerYield { strip = strip.gameObject });
             return root;
         });
 
@@ -145,5 +146,22 @@ public sealed class HostScreens(World world, HostTexts texts, bool unattended = 
             slot.Destroy();
             slot = null;
         }
+    }
+}
+
+/// <summary>
+/// The banner steps aside while a game window is open (one covering the middle of the screen):
+/// drawn over everything, it would otherwise sit on the window's bottom controls (the store's
+/// unlock and coin buttons, the chest room's keys).
+/// </summary>
+internal sealed class BannerYield : Component
+{
+    public SceneObject strip = null!;
+
+    protected override void Update()
+    {
+        var order = GetComponent<Canvas>()!.sortingOrder;
+        var windowOpen = world.ui.Raycast(world.ui.column.center, order) != null;
+        if (windowOpen == strip.activeSelf) strip.SetActive(!windowOpen);
     }
 }

@@ -103,6 +103,53 @@ public sealed class DesktopHostTests
         Assert.True(w.RunUntil(() => w.world.Find(HostScreens.PageName) != null));
     }
 
+    [Fact]
+    public void The_banner_steps_aside_while_a_game_window_is_open_and_comes_back()
+    {
+        using var w = new HostWorld();
+        LumoAppInteraction.ToggleBanner(1, "banner_enter_game_scene");
+        Assert.True(w.RunUntil(() => w.world.Find(HostScreens.BannerName) != null));
+        var strip = w.world.Find(HostScreens.BannerName)!.FindChild("Strip")!;
+        w.world.Step(1f / 60f);
+        Assert.True(strip.activeSelf);
+
+        var window = w.world.CreateObject("Window");
+        window.AddComponent<Canvas>().sortingOrder = 30;
+        window.AddComponent<CanvasScaler>();
+        var backdrop = w.world.CreateObject("Backdrop", window);
+        backdrop.AddComponent<RectTransform>().FillParent();
+        backdrop.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
+        w.world.Step(1f / 60f);
+        Assert.False(strip.activeSelf);
+
+        window.SetActive(false);
+        w.world.Step(1f / 60f);
+        Assert.True(strip.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(APP_PAGE_TYPE.LUCKY_SLOT, "Lucky Slot", "SlotFrame")]
+    [InlineData(APP_PAGE_TYPE.SCRATCH_CARD, "Scratch Card", "Ticket")]
+    public void The_slot_and_card_pages_are_host_pages_with_a_title_bar_and_the_back_key_closes_them(APP_PAGE_TYPE page, string title, string picture)
+    {
+        using var w = new HostWorld(s => s.country = "us");
+        ExitController.Create(w.world);
+        LumoAppInteraction.OpenAppPage(page);
+        Assert.True(w.RunUntil(() => w.world.Find(HostScreens.PageName) != null));
+        var root = w.world.Find(HostScreens.PageName)!;
+        var bar = root.FindChild("AppBar")!;
+        Assert.Contains(bar.GetComponentsInChildren<Engine.Text>(), t => t.text == title);
+        Assert.Contains(bar.GetComponentsInChildren<Button>(), b => b.gameObject.name == "Close");
+        Assert.NotNull(root.FindInChildren(picture));
+        Assert.Equal(HostUi.Brand, bar.GetComponent<Image>()!.color);
+
+        w.world.input.KeyDown(Key.Escape);
+        w.world.Step(1f / 60f);
+        w.world.input.KeyUp(Key.Escape);
+        Assert.True(w.RunUntil(() => w.world.Find(HostScreens.PageName) == null));
+        Assert.False(w.world.quitRequested); // closing the page was that press's whole effect
+    }
+
     [Theory]
     [InlineData(HostScreens.PageName, true)]
     [InlineData(HostScreens.PageName, false)]
