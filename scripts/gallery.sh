@@ -9,7 +9,7 @@ out=${1:-docs/gallery}
 mkdir -p "$out"
 dotnet build src/Desktop/Desktop.csproj -c Release -v quiet -nologo -m:4 > /dev/null
 game=src/Desktop/bin/Release/net10.0/PaintMaze.dll
-screens=(${SCREENS:-game store worlds chest checkin wallet reward box prop pack labels newbie raffle raffle-results raffle-winners raffle-rules raffle-retain slot card})
+screens=(${SCREENS:-game store worlds chest checkin characters skinbox wallet reward box prop pack labels newbie raffle raffle-results raffle-winners raffle-rules raffle-retain slot card})
 regions=(us in cn)
 shot() { # region screen file extra-args...
   local region=$1 screen=$2 file=$3; shift 3
