@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using PaintMaze.Engine;
 using PaintMaze.Game.Core;
+using static PaintMaze.Game.Screens.GameScene.UiKit;
 
 namespace PaintMaze.Game.Screens.Hud;
 
@@ -20,33 +21,14 @@ public sealed class LevelCoinCounter : Component
     public static LevelCoinCounter Build(SceneObject parent, Vector2 anchor, Vector2 offset, Color gold)
     {
         var world = parent.world;
-        var pill = world.CreateObject("LevelCoins", parent);
-        var rect = pill.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.anchoredPosition = offset;
-        rect.sizeDelta = new Vector2(180f, 76f);
-        var back = pill.AddComponent<Image>();
-        back.color = Color.White;
-        back.cornerRadius = 38f;
+        var back = Panel(parent, "LevelCoins", anchor, offset, new Vector2(180f, 76f), Color.White, 38f, shadow: false);
         back.raycastTarget = false;
-
-        var coin = world.CreateObject("Coin", pill);
-        var coinRect = coin.AddComponent<RectTransform>();
-        coinRect.anchorMin = coinRect.anchorMax = new Vector2(0f, 0.5f);
-        coinRect.anchoredPosition = new Vector2(38f, 0f);
-        coinRect.sizeDelta = new Vector2(54f, 54f);
-        var face = coin.AddComponent<Image>();
-        face.color = gold;
-        face.cornerRadius = 27f;
+        var pill = back.gameObject;
+        var face = Panel(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(54f, 54f), gold, 27f, shadow: false);
         face.raycastTarget = false;
-        var rim = world.CreateObject("Rim", coin);
-        var rimRect = rim.AddComponent<RectTransform>();
-        rimRect.sizeDelta = new Vector2(34f, 34f);
-        var rimImage = rim.AddComponent<Image>();
-        rimImage.color = Color.FromHex("#F2A81D");
-        rimImage.cornerRadius = 17f;
+        var coin = face.gameObject;
+        var rimImage = Panel(coin, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f), Color.FromHex("#F2A81D"), 17f, shadow: false);
         rimImage.raycastTarget = false;
-
         var label = world.CreateObject("Amount", pill);
         var labelRect = label.AddComponent<RectTransform>();
         labelRect.anchorMin = new Vector2(0f, 0f);
@@ -55,7 +37,7 @@ public sealed class LevelCoinCounter : Component
         labelRect.anchoredPosition = new Vector2(36f, 0f);
         var text = label.AddComponent<Text>();
         text.fontSize = 48f;
-        text.color = Color.FromHex("#2D3561");
+        text.color = Ink;
         text.bestFit = true;
         text.raycastTarget = false;
 
