@@ -92,24 +92,15 @@ public static class SkinAssets
     // A round yellow chick: body, head, beak, eyes and a crest, on a model child that the animator
     // waddles, so the skin's own turn is left to its facing.
     private static void AddChick(World world) =>
-        world.assets.RegisterTemplate(Chick, w =>
+        FigureKit.Register(world, Chick, (model, mat) =>
         {
-            var root = w.CreateObject(Chick);
-            var model = w.CreateObject("Model", root);
-            var feathers = new Material("Chick.Feathers", Color.FromHex("#FFD84D"));
-            var beak = new Material("Chick.Beak", Color.FromHex("#FF8A2A"));
-            var eye = new Material("Chick.Eye", Color.FromHex("#2B2B3A"));
+            var feathers = mat("Feathers", "#FFD84D");
+            var beak = mat("Beak", "#FF8A2A");
+            var eye = mat("Eye", "#2B2B3A");
             Part(model, "Body", MeshKind.Sphere, feathers, new(0f, -0.15f, 0f), new(0.72f, 0.66f, 0.72f));
             Part(model, "Head", MeshKind.Sphere, feathers, new(0f, 0.28f, 0.05f), new(0.48f, 0.46f, 0.48f));
             Part(model, "Beak", MeshKind.Cone, beak, new(0f, 0.26f, 0.32f), new(0.14f, 0.2f, 0.14f), new(90f, 0f, 0f));
-            Part(model, "EyeL", MeshKind.Sphere, eye, new(-0.12f, 0.36f, 0.24f), new(0.08f, 0.08f, 0.08f));
-            Part(model, "EyeR", MeshKind.Sphere, eye, new(0.12f, 0.36f, 0.24f), new(0.08f, 0.08f, 0.08f));
+            FigureKit.Pair(model, "Eye", MeshKind.Sphere, eye, 0.12f, 0.36f, 0.24f, new(0.08f, 0.08f, 0.08f), sided: true);
             Part(model, "Crest", MeshKind.Cone, beak, new(0f, 0.55f, 0.02f), new(0.12f, 0.16f, 0.12f));
-            var animator = root.AddComponent<SkinAnimator>();
-            animator.model = model;
-            var skin = root.AddComponent<BallSkin>();
-            skin.isBall = false;
-            skin.animator = animator;
-            return root;
         });
 }

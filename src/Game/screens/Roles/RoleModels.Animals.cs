@@ -1,5 +1,6 @@
 using PaintMaze.Engine;
 using static PaintMaze.Game.Core.Colors.PropShapes;
+using static PaintMaze.Game.Core.Skins.Characters.FigureKit;
 
 namespace PaintMaze.Game.Screens.Roles;
 

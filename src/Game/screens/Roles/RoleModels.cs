@@ -1,7 +1,5 @@
-using System.Numerics;
 using PaintMaze.Engine;
-using PaintMaze.Game.Core.Skins;
-using static PaintMaze.Game.Core.Colors.PropShapes;
+using PaintMaze.Game.Core.Skins.Characters;
 
 namespace PaintMaze.Game.Screens.Roles;
 
@@ -34,44 +32,7 @@ public static partial class RoleModels
         foreach (var role in All)
         {
             var name = PREFIX + role.name;
-            if (world.assets.HasTemplate(name)) continue;
-            world.assets.RegisterTemplate(name, w =>
-            {
-                var root = w.CreateObject(name);
-                var model = w.CreateObject("Model", root);
-                // Each copy owns its materials, so recolouring one never touches another.
-                role.build(model, (part, hex) => new Material($"{name}.{part}", Color.FromHex(hex)));
-                var animator = root.AddComponent<SkinAnimator>();
-                animator.model = model;
-                var skin = root.AddComponent<BallSkin>();
-                skin.isBall = false;
-                skin.animator = animator;
-                return root;
-            });
-        }
-    }
-
-    private const string EyeWhite = "#FFFFFF";
-    private const string Pupil = "#23232F";
-
-    // Two eyes, a white ball with a dark pupil in front, at ±x, y and depth z.
-    private static void Eyes(SceneObject m, Func<string, string, Material> mat, float x, float y, float z, float size)
-    {
-        var white = mat("EyeWhite", EyeWhite);
-        var pupil = mat("Pupil", Pupil);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Part(m, "Eye", MeshKind.Sphere, white, V(side * x, y, z), new Vector3(size));
-            Part(m, "Pupil", MeshKind.Sphere, pupil, V(side * x, y, z + size * 0.38f), new Vector3(size * 0.55f));
-        }
-    }
-
-    private static void Pair(SceneObject m, string name, MeshKind mesh, Material material, float x, float y, float z, Vector3 scale, Vector3? euler = null)
-    {
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var e = euler is { } a ? new Vector3(a.X, a.Y * side, a.Z * side) : (Vector3?)null;
-            Part(m, name, mesh, material, V(side * x, y, z), scale, e);
+            if (!world.assets.HasTemplate(name)) FigureKit.Register(world, name, role.build);
         }
     }
 }

@@ -1,6 +1,6 @@
-using System.Numerics;
 using PaintMaze.Engine;
 using static PaintMaze.Game.Core.Colors.PropShapes;
+using static PaintMaze.Game.Core.Skins.Characters.FigureKit;
 
 namespace PaintMaze.Game.Core.Skins.Characters;
 
@@ -25,38 +25,20 @@ public static class CharacterSkinAssets
 
     public static readonly IReadOnlyList<string> All = [Penguin, Frog, Panda, Robot, Bee, Pig, Ladybug, Owl, Cat, Bear, Alien];
 
-    private const string EyeWhite = "#FFFFFF";
-    private const string Pupil = "#23232F";
-
     public static void Register(World world)
     {
-        Add(world, Penguin, BuildPenguin);
-        Add(world, Frog, BuildFrog);
-        Add(world, Panda, BuildPanda);
-        Add(world, Robot, BuildRobot);
-        Add(world, Bee, BuildBee);
-        Add(world, Pig, BuildPig);
-        Add(world, Ladybug, BuildLadybug);
-        Add(world, Owl, BuildOwl);
-        Add(world, Cat, BuildCat);
-        Add(world, Bear, BuildBear);
-        Add(world, Alien, BuildAlien);
+        FigureKit.Register(world, Penguin, BuildPenguin);
+        FigureKit.Register(world, Frog, BuildFrog);
+        FigureKit.Register(world, Panda, BuildPanda);
+        FigureKit.Register(world, Robot, BuildRobot);
+        FigureKit.Register(world, Bee, BuildBee);
+        FigureKit.Register(world, Pig, BuildPig);
+        FigureKit.Register(world, Ladybug, BuildLadybug);
+        FigureKit.Register(world, Owl, BuildOwl);
+        FigureKit.Register(world, Cat, BuildCat);
+        FigureKit.Register(world, Bear, BuildBear);
+        FigureKit.Register(world, Alien, BuildAlien);
     }
-
-    private static void Add(World world, string name, Action<SceneObject, Func<string, string, Material>> build) =>
-        world.assets.RegisterTemplate(name, w =>
-        {
-            var root = w.CreateObject(name);
-            var model = w.CreateObject("Model", root);
-            // Each copy owns its materials, so recolouring one skin never touches another.
-            build(model, (part, hex) => new Material($"{name}.{part}", Color.FromHex(hex)));
-            var animator = root.AddComponent<SkinAnimator>();
-            animator.model = model;
-            var skin = root.AddComponent<BallSkin>();
-            skin.isBall = false;
-            skin.animator = animator;
-            return root;
-        });
 
     private static void BuildPenguin(SceneObject m, Func<string, string, Material> mat)
     {
@@ -68,10 +50,8 @@ public static class CharacterSkinAssets
         Part(m, "Face", MeshKind.Sphere, white, V(0f, 0.12f, 0.15f), V(0.42f, 0.3f, 0.32f));
         Eyes(m, mat, 0.1f, 0.17f, 0.29f, 0.09f);
         Part(m, "Beak", MeshKind.Cone, orange, V(0f, 0.08f, 0.34f), V(0.12f, 0.16f, 0.1f), V(90f, 0f, 0f));
-        Part(m, "WingL", MeshKind.Sphere, black, V(-0.34f, -0.12f, 0f), V(0.12f, 0.46f, 0.3f), V(0f, 0f, -15f));
-        Part(m, "WingR", MeshKind.Sphere, black, V(0.34f, -0.12f, 0f), V(0.12f, 0.46f, 0.3f), V(0f, 0f, 15f));
-        Part(m, "FootL", MeshKind.Sphere, orange, V(-0.13f, -0.48f, 0.14f), V(0.18f, 0.06f, 0.24f));
-        Part(m, "FootR", MeshKind.Sphere, orange, V(0.13f, -0.48f, 0.14f), V(0.18f, 0.06f, 0.24f));
+        Pair(m, "Wing", MeshKind.Sphere, black, 0.34f, -0.12f, 0f, V(0.12f, 0.46f, 0.3f), V(0f, 0f, 15f), sided: true);
+        Pair(m, "Foot", MeshKind.Sphere, orange, 0.13f, -0.48f, 0.14f, V(0.18f, 0.06f, 0.24f), sided: true);
     }
 
     private static void BuildFrog(SceneObject m, Func<string, string, Material> mat)
@@ -82,14 +62,11 @@ public static class CharacterSkinAssets
         var cheek = mat("Cheek", "#FF9FB0");
         Part(m, "Body", MeshKind.Sphere, green, V(0f, -0.2f, 0f), V(0.82f, 0.6f, 0.76f));
         Part(m, "Belly", MeshKind.Sphere, pale, V(0f, -0.26f, 0.14f), V(0.6f, 0.42f, 0.52f));
-        Part(m, "EyeBumpL", MeshKind.Sphere, green, V(-0.2f, 0.12f, 0.1f), V(0.3f, 0.3f, 0.3f));
-        Part(m, "EyeBumpR", MeshKind.Sphere, green, V(0.2f, 0.12f, 0.1f), V(0.3f, 0.3f, 0.3f));
+        Pair(m, "EyeBump", MeshKind.Sphere, green, 0.2f, 0.12f, 0.1f, V(0.3f, 0.3f, 0.3f), sided: true);
         Eyes(m, mat, 0.2f, 0.14f, 0.22f, 0.13f);
         Part(m, "Mouth", MeshKind.Cube, mouth, V(0f, -0.1f, 0.37f), V(0.34f, 0.03f, 0.04f));
-        Part(m, "CheekL", MeshKind.Sphere, cheek, V(-0.27f, -0.08f, 0.27f), V(0.11f, 0.07f, 0.05f), V(0f, -40f, 0f));
-        Part(m, "CheekR", MeshKind.Sphere, cheek, V(0.27f, -0.08f, 0.27f), V(0.11f, 0.07f, 0.05f), V(0f, 40f, 0f));
-        Part(m, "FootL", MeshKind.Sphere, green, V(-0.25f, -0.47f, 0.22f), V(0.22f, 0.08f, 0.22f));
-        Part(m, "FootR", MeshKind.Sphere, green, V(0.25f, -0.47f, 0.22f), V(0.22f, 0.08f, 0.22f));
+        Pair(m, "Cheek", MeshKind.Sphere, cheek, 0.27f, -0.08f, 0.27f, V(0.11f, 0.07f, 0.05f), V(0f, 40f, 0f), sided: true);
+        Pair(m, "Foot", MeshKind.Sphere, green, 0.25f, -0.47f, 0.22f, V(0.22f, 0.08f, 0.22f), sided: true);
     }
 
     private static void BuildPanda(SceneObject m, Func<string, string, Material> mat)
@@ -98,16 +75,12 @@ public static class CharacterSkinAssets
         var black = mat("Patch", "#2B2B33");
         Part(m, "Body", MeshKind.Sphere, white, V(0f, -0.2f, 0f), V(0.7f, 0.6f, 0.64f));
         Part(m, "Head", MeshKind.Sphere, white, V(0f, 0.2f, 0.04f), V(0.56f, 0.5f, 0.5f));
-        Part(m, "EarL", MeshKind.Sphere, black, V(-0.2f, 0.42f, 0f), V(0.16f, 0.16f, 0.1f));
-        Part(m, "EarR", MeshKind.Sphere, black, V(0.2f, 0.42f, 0f), V(0.16f, 0.16f, 0.1f));
-        Part(m, "PatchL", MeshKind.Sphere, black, V(-0.11f, 0.23f, 0.24f), V(0.14f, 0.17f, 0.08f), V(0f, 0f, 25f));
-        Part(m, "PatchR", MeshKind.Sphere, black, V(0.11f, 0.23f, 0.24f), V(0.14f, 0.17f, 0.08f), V(0f, 0f, -25f));
+        Pair(m, "Ear", MeshKind.Sphere, black, 0.2f, 0.42f, 0f, V(0.16f, 0.16f, 0.1f), sided: true);
+        Pair(m, "Patch", MeshKind.Sphere, black, 0.11f, 0.23f, 0.24f, V(0.14f, 0.17f, 0.08f), V(0f, 0f, -25f), sided: true);
         Eyes(m, mat, 0.11f, 0.24f, 0.27f, 0.06f);
         Part(m, "Nose", MeshKind.Sphere, black, V(0f, 0.13f, 0.29f), V(0.08f, 0.05f, 0.05f));
-        Part(m, "ArmL", MeshKind.Sphere, black, V(-0.3f, -0.18f, 0.12f), V(0.18f, 0.3f, 0.2f), V(0f, 0f, -20f));
-        Part(m, "ArmR", MeshKind.Sphere, black, V(0.3f, -0.18f, 0.12f), V(0.18f, 0.3f, 0.2f), V(0f, 0f, 20f));
-        Part(m, "LegL", MeshKind.Sphere, black, V(-0.17f, -0.44f, 0.1f), V(0.2f, 0.14f, 0.22f));
-        Part(m, "LegR", MeshKind.Sphere, black, V(0.17f, -0.44f, 0.1f), V(0.2f, 0.14f, 0.22f));
+        Pair(m, "Arm", MeshKind.Sphere, black, 0.3f, -0.18f, 0.12f, V(0.18f, 0.3f, 0.2f), V(0f, 0f, 20f), sided: true);
+        Pair(m, "Leg", MeshKind.Sphere, black, 0.17f, -0.44f, 0.1f, V(0.2f, 0.14f, 0.22f), sided: true);
     }
 
     private static void BuildRobot(SceneObject m, Func<string, string, Material> mat)
@@ -124,13 +97,11 @@ public static class CharacterSkinAssets
         Part(m, "Button", MeshKind.Cylinder, red, V(0f, -0.2f, 0.245f), V(0.08f, 0.02f, 0.08f), V(90f, 0f, 0f));
         Part(m, "Neck", MeshKind.Cylinder, dark, V(0f, 0.03f, 0f), V(0.16f, 0.1f, 0.16f));
         Part(m, "Head", MeshKind.Cube, light, V(0f, 0.22f, 0f), V(0.5f, 0.32f, 0.42f));
-        Part(m, "EyeL", MeshKind.Cube, glow, V(-0.11f, 0.24f, 0.21f), V(0.1f, 0.08f, 0.02f));
-        Part(m, "EyeR", MeshKind.Cube, glow, V(0.11f, 0.24f, 0.21f), V(0.1f, 0.08f, 0.02f));
+        Pair(m, "Eye", MeshKind.Cube, glow, 0.11f, 0.24f, 0.21f, V(0.1f, 0.08f, 0.02f), sided: true);
         Part(m, "Mouth", MeshKind.Cube, dark, V(0f, 0.13f, 0.21f), V(0.2f, 0.03f, 0.02f));
         Part(m, "Antenna", MeshKind.Cylinder, dark, V(0f, 0.44f, 0f), V(0.03f, 0.14f, 0.03f));
         Part(m, "Lamp", MeshKind.Sphere, red, V(0f, 0.53f, 0f), V(0.09f, 0.09f, 0.09f));
-        Part(m, "ArmL", MeshKind.Cylinder, dark, V(-0.33f, -0.22f, 0f), V(0.08f, 0.3f, 0.08f), V(0f, 0f, 12f));
-        Part(m, "ArmR", MeshKind.Cylinder, dark, V(0.33f, -0.22f, 0f), V(0.08f, 0.3f, 0.08f), V(0f, 0f, -12f));
+        Pair(m, "Arm", MeshKind.Cylinder, dark, 0.33f, -0.22f, 0f, V(0.08f, 0.3f, 0.08f), V(0f, 0f, -12f), sided: true);
         Part(m, "WheelL", MeshKind.Cylinder, dark, V(-0.17f, -0.44f, 0f), V(0.14f, 0.1f, 0.14f), V(0f, 0f, 90f));
         Part(m, "WheelR", MeshKind.Cylinder, dark, V(0.17f, -0.44f, 0f), V(0.14f, 0.1f, 0.14f), V(0f, 0f, 90f));
     }
@@ -147,10 +118,8 @@ public static class CharacterSkinAssets
         Part(m, "StripeLow", MeshKind.Cylinder, black, V(0f, -0.24f, 0f), V(0.7f, 0.07f, 0.7f));
         Eyes(m, mat, 0.12f, 0.08f, 0.33f, 0.1f);
         Part(m, "Stinger", MeshKind.Cone, black, V(0f, -0.14f, -0.4f), V(0.1f, 0.14f, 0.1f), V(-90f, 0f, 0f));
-        Part(m, "WingL", MeshKind.Sphere, wing, V(-0.2f, 0.28f, -0.08f), V(0.3f, 0.06f, 0.2f), V(0f, 20f, 25f));
-        Part(m, "WingR", MeshKind.Sphere, wing, V(0.2f, 0.28f, -0.08f), V(0.3f, 0.06f, 0.2f), V(0f, -20f, -25f));
-        Part(m, "AntennaL", MeshKind.Cylinder, black, V(-0.09f, 0.3f, 0.18f), V(0.025f, 0.2f, 0.025f), V(20f, 0f, 20f));
-        Part(m, "AntennaR", MeshKind.Cylinder, black, V(0.09f, 0.3f, 0.18f), V(0.025f, 0.2f, 0.025f), V(20f, 0f, -20f));
+        Pair(m, "Wing", MeshKind.Sphere, wing, 0.2f, 0.28f, -0.08f, V(0.3f, 0.06f, 0.2f), V(0f, -20f, -25f), sided: true);
+        Pair(m, "Antenna", MeshKind.Cylinder, black, 0.09f, 0.3f, 0.18f, V(0.025f, 0.2f, 0.025f), V(20f, 0f, -20f), sided: true);
     }
 
     private static void BuildPig(SceneObject m, Func<string, string, Material> mat)
@@ -160,13 +129,10 @@ public static class CharacterSkinAssets
         var dark = mat("Nostril", "#B44B6B");
         Part(m, "Body", MeshKind.Sphere, pink, V(0f, -0.12f, 0f), V(0.8f, 0.74f, 0.78f));
         Part(m, "Snout", MeshKind.Cylinder, snout, V(0f, -0.06f, 0.38f), V(0.26f, 0.1f, 0.2f), V(90f, 0f, 0f));
-        Part(m, "NostrilL", MeshKind.Sphere, dark, V(-0.05f, -0.06f, 0.43f), V(0.05f, 0.07f, 0.03f));
-        Part(m, "NostrilR", MeshKind.Sphere, dark, V(0.05f, -0.06f, 0.43f), V(0.05f, 0.07f, 0.03f));
+        Pair(m, "Nostril", MeshKind.Sphere, dark, 0.05f, -0.06f, 0.43f, V(0.05f, 0.07f, 0.03f), sided: true);
         Eyes(m, mat, 0.14f, 0.1f, 0.32f, 0.08f);
-        Part(m, "EarL", MeshKind.Cone, snout, V(-0.2f, 0.26f, 0.04f), V(0.16f, 0.16f, 0.08f), V(-10f, 0f, 30f));
-        Part(m, "EarR", MeshKind.Cone, snout, V(0.2f, 0.26f, 0.04f), V(0.16f, 0.16f, 0.08f), V(-10f, 0f, -30f));
-        Part(m, "LegL", MeshKind.Cylinder, snout, V(-0.18f, -0.44f, 0.12f), V(0.14f, 0.12f, 0.14f));
-        Part(m, "LegR", MeshKind.Cylinder, snout, V(0.18f, -0.44f, 0.12f), V(0.14f, 0.12f, 0.14f));
+        Pair(m, "Ear", MeshKind.Cone, snout, 0.2f, 0.26f, 0.04f, V(0.16f, 0.16f, 0.08f), V(-10f, 0f, -30f), sided: true);
+        Pair(m, "Leg", MeshKind.Cylinder, snout, 0.18f, -0.44f, 0.12f, V(0.14f, 0.12f, 0.14f), sided: true);
     }
 
     private static void BuildLadybug(SceneObject m, Func<string, string, Material> mat)
@@ -180,8 +146,7 @@ public static class CharacterSkinAssets
             Part(m, "Spot", MeshKind.Sphere, black, V(x, 0.02f, z), V(0.13f, 0.05f, 0.13f));
         Part(m, "Head", MeshKind.Sphere, black, V(0f, -0.16f, 0.36f), V(0.36f, 0.3f, 0.28f));
         Eyes(m, mat, 0.08f, -0.1f, 0.48f, 0.07f);
-        Part(m, "AntennaL", MeshKind.Cylinder, black, V(-0.07f, 0.02f, 0.42f), V(0.025f, 0.18f, 0.025f), V(30f, 0f, 25f));
-        Part(m, "AntennaR", MeshKind.Cylinder, black, V(0.07f, 0.02f, 0.42f), V(0.025f, 0.18f, 0.025f), V(30f, 0f, -25f));
+        Pair(m, "Antenna", MeshKind.Cylinder, black, 0.07f, 0.02f, 0.42f, V(0.025f, 0.18f, 0.025f), V(30f, 0f, -25f), sided: true);
     }
 
     private static void BuildOwl(SceneObject m, Func<string, string, Material> mat)
@@ -191,14 +156,11 @@ public static class CharacterSkinAssets
         var orange = mat("Beak", "#FFA62B");
         Part(m, "Body", MeshKind.Sphere, brown, V(0f, -0.1f, 0f), V(0.72f, 0.8f, 0.66f));
         Part(m, "Belly", MeshKind.Sphere, cream, V(0f, -0.2f, 0.14f), V(0.5f, 0.5f, 0.44f));
-        Part(m, "DiscL", MeshKind.Cylinder, cream, V(-0.13f, 0.14f, 0.28f), V(0.24f, 0.04f, 0.24f), V(90f, 0f, 0f));
-        Part(m, "DiscR", MeshKind.Cylinder, cream, V(0.13f, 0.14f, 0.28f), V(0.24f, 0.04f, 0.24f), V(90f, 0f, 0f));
+        Pair(m, "Disc", MeshKind.Cylinder, cream, 0.13f, 0.14f, 0.28f, V(0.24f, 0.04f, 0.24f), V(90f, 0f, 0f), sided: true);
         Eyes(m, mat, 0.13f, 0.14f, 0.3f, 0.13f);
         Part(m, "Beak", MeshKind.Cone, orange, V(0f, 0.04f, 0.32f), V(0.08f, 0.12f, 0.08f), V(150f, 0f, 0f));
-        Part(m, "TuftL", MeshKind.Cone, brown, V(-0.2f, 0.34f, 0f), V(0.12f, 0.2f, 0.1f), V(0f, 0f, 20f));
-        Part(m, "TuftR", MeshKind.Cone, brown, V(0.2f, 0.34f, 0f), V(0.12f, 0.2f, 0.1f), V(0f, 0f, -20f));
-        Part(m, "FootL", MeshKind.Sphere, orange, V(-0.12f, -0.48f, 0.14f), V(0.14f, 0.05f, 0.16f));
-        Part(m, "FootR", MeshKind.Sphere, orange, V(0.12f, -0.48f, 0.14f), V(0.14f, 0.05f, 0.16f));
+        Pair(m, "Tuft", MeshKind.Cone, brown, 0.2f, 0.34f, 0f, V(0.12f, 0.2f, 0.1f), V(0f, 0f, -20f), sided: true);
+        Pair(m, "Foot", MeshKind.Sphere, orange, 0.12f, -0.48f, 0.14f, V(0.14f, 0.05f, 0.16f), sided: true);
     }
 
     private static void BuildCat(SceneObject m, Func<string, string, Material> mat)
@@ -209,8 +171,7 @@ public static class CharacterSkinAssets
         var dark = mat("Whisker", "#5A3A22");
         Part(m, "Body", MeshKind.Sphere, fur, V(0f, -0.24f, -0.02f), V(0.64f, 0.52f, 0.6f));
         Part(m, "Head", MeshKind.Sphere, fur, V(0f, 0.16f, 0.06f), V(0.6f, 0.5f, 0.52f));
-        Part(m, "EarL", MeshKind.Cone, fur, V(-0.18f, 0.44f, 0.04f), V(0.16f, 0.2f, 0.1f), V(0f, 0f, 18f));
-        Part(m, "EarR", MeshKind.Cone, fur, V(0.18f, 0.44f, 0.04f), V(0.16f, 0.2f, 0.1f), V(0f, 0f, -18f));
+        Pair(m, "Ear", MeshKind.Cone, fur, 0.18f, 0.44f, 0.04f, V(0.16f, 0.2f, 0.1f), V(0f, 0f, -18f), sided: true);
         Part(m, "Muzzle", MeshKind.Sphere, light, V(0f, 0.07f, 0.28f), V(0.28f, 0.18f, 0.14f));
         Part(m, "Nose", MeshKind.Sphere, pink, V(0f, 0.13f, 0.34f), V(0.07f, 0.05f, 0.04f));
         Eyes(m, mat, 0.13f, 0.22f, 0.27f, 0.1f);
@@ -221,8 +182,7 @@ public static class CharacterSkinAssets
         }
 
         Part(m, "Tail", MeshKind.Cylinder, fur, V(0.1f, -0.16f, -0.34f), V(0.09f, 0.4f, 0.09f), V(-35f, 0f, -20f));
-        Part(m, "PawL", MeshKind.Sphere, light, V(-0.14f, -0.47f, 0.18f), V(0.14f, 0.08f, 0.16f));
-        Part(m, "PawR", MeshKind.Sphere, light, V(0.14f, -0.47f, 0.18f), V(0.14f, 0.08f, 0.16f));
+        Pair(m, "Paw", MeshKind.Sphere, light, 0.14f, -0.47f, 0.18f, V(0.14f, 0.08f, 0.16f), sided: true);
     }
 
     private static void BuildBear(SceneObject m, Func<string, string, Material> mat)
@@ -233,17 +193,13 @@ public static class CharacterSkinAssets
         Part(m, "Body", MeshKind.Sphere, fur, V(0f, -0.22f, 0f), V(0.74f, 0.6f, 0.66f));
         Part(m, "Belly", MeshKind.Sphere, light, V(0f, -0.26f, 0.16f), V(0.44f, 0.4f, 0.36f));
         Part(m, "Head", MeshKind.Sphere, fur, V(0f, 0.2f, 0.04f), V(0.56f, 0.5f, 0.5f));
-        Part(m, "EarL", MeshKind.Sphere, fur, V(-0.21f, 0.42f, 0f), V(0.17f, 0.17f, 0.1f));
-        Part(m, "EarR", MeshKind.Sphere, fur, V(0.21f, 0.42f, 0f), V(0.17f, 0.17f, 0.1f));
-        Part(m, "InnerEarL", MeshKind.Sphere, light, V(-0.21f, 0.42f, 0.04f), V(0.09f, 0.09f, 0.04f));
-        Part(m, "InnerEarR", MeshKind.Sphere, light, V(0.21f, 0.42f, 0.04f), V(0.09f, 0.09f, 0.04f));
+        Pair(m, "Ear", MeshKind.Sphere, fur, 0.21f, 0.42f, 0f, V(0.17f, 0.17f, 0.1f), sided: true);
+        Pair(m, "InnerEar", MeshKind.Sphere, light, 0.21f, 0.42f, 0.04f, V(0.09f, 0.09f, 0.04f), sided: true);
         Part(m, "Snout", MeshKind.Sphere, light, V(0f, 0.12f, 0.26f), V(0.24f, 0.17f, 0.16f));
         Part(m, "Nose", MeshKind.Sphere, dark, V(0f, 0.16f, 0.33f), V(0.09f, 0.06f, 0.05f));
         Eyes(m, mat, 0.12f, 0.26f, 0.24f, 0.07f);
-        Part(m, "ArmL", MeshKind.Sphere, fur, V(-0.33f, -0.2f, 0.1f), V(0.18f, 0.28f, 0.2f), V(0f, 0f, -20f));
-        Part(m, "ArmR", MeshKind.Sphere, fur, V(0.33f, -0.2f, 0.1f), V(0.18f, 0.28f, 0.2f), V(0f, 0f, 20f));
-        Part(m, "LegL", MeshKind.Sphere, fur, V(-0.18f, -0.45f, 0.12f), V(0.2f, 0.12f, 0.22f));
-        Part(m, "LegR", MeshKind.Sphere, fur, V(0.18f, -0.45f, 0.12f), V(0.2f, 0.12f, 0.22f));
+        Pair(m, "Arm", MeshKind.Sphere, fur, 0.33f, -0.2f, 0.1f, V(0.18f, 0.28f, 0.2f), V(0f, 0f, 20f), sided: true);
+        Pair(m, "Leg", MeshKind.Sphere, fur, 0.18f, -0.45f, 0.12f, V(0.2f, 0.12f, 0.22f), sided: true);
     }
 
     private static void BuildAlien(SceneObject m, Func<string, string, Material> mat)
@@ -265,19 +221,6 @@ public static class CharacterSkinAssets
         }
 
         Part(m, "Mouth", MeshKind.Cube, eye, V(0f, -0.08f, 0.3f), V(0.12f, 0.025f, 0.02f));
-        Part(m, "FootL", MeshKind.Sphere, suit, V(-0.13f, -0.48f, 0.08f), V(0.16f, 0.06f, 0.2f));
-        Part(m, "FootR", MeshKind.Sphere, suit, V(0.13f, -0.48f, 0.08f), V(0.16f, 0.06f, 0.2f));
-    }
-
-    // Two eyes, a white ball with a dark pupil in front, at ±x, y and depth z.
-    private static void Eyes(SceneObject m, Func<string, string, Material> mat, float x, float y, float z, float size)
-    {
-        var white = mat("EyeWhite", EyeWhite);
-        var pupil = mat("Pupil", Pupil);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Part(m, "Eye", MeshKind.Sphere, white, V(side * x, y, z), new Vector3(size));
-            Part(m, "Pupil", MeshKind.Sphere, pupil, V(side * x, y, z + size * 0.38f), new Vector3(size * 0.55f));
-        }
+        Pair(m, "Foot", MeshKind.Sphere, suit, 0.13f, -0.48f, 0.08f, V(0.16f, 0.06f, 0.2f), sided: true);
     }
 }
