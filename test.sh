@@ -3,7 +3,7 @@
 # window under Xvfb) and ends with one summary line: "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
-scripts/setup.sh --tests || exit 1
+scripts/setup.sh --tests || { echo "0 passed, 1 failed"; exit 1; }
 results=$(mktemp -d)
 # Each run has its own database folder (and a free port), so runs side by side never meet.
 export PAINTMAZE_PG_DIR=${PAINTMAZE_PG_DIR:-$(mktemp -d /tmp/paintmaze-pg.XXXXXX)}

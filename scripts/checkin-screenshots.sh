@@ -4,10 +4,12 @@
 # Chinese player; the character page after a win of two characters, the rolling skin box and its
 # reward page. Each state is a fresh data folder whose preferences set the calendar; the clock is
 # fixed with --now and dates are written in the invariant culture (LC_ALL=C).
-# Needs a built game (dotnet build src/Desktop -c Release) and xvfb-run.
+# Builds the game first; installs xvfb-run when it is missing (as root or through sudo).
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 dll="$repo/src/Desktop/bin/Release/net10.0/PaintMaze.dll"
+"$repo/scripts/setup.sh" --xvfb
+"$repo/scripts/build-desktop.sh"
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 export LC_ALL=C DOTNET_SYSTEM_GLOBALIZATION_INVARIANT=1

@@ -7,7 +7,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-docs/gallery}
 mkdir -p "$out"
-dotnet build src/Desktop/Desktop.csproj -c Release -v quiet -nologo -m:4 > /dev/null
+scripts/setup.sh --xvfb
+scripts/build-desktop.sh
 game=src/Desktop/bin/Release/net10.0/PaintMaze.dll
 screens=(${SCREENS:-game store worlds chest checkin characters skinbox wallet reward box prop pack labels newbie raffle raffle-results raffle-winners raffle-rules raffle-retain slot card})
 regions=(us in cn)

@@ -2,10 +2,12 @@
 # Screenshots of the newbie withdraw programme for docs/: day 1, day 4, a reward window and the
 # finished programme, for an English, a Chinese and an Indian player. Each state is a fresh data
 # folder whose preferences put the start of the period back in time, as a player who began days ago.
-# Needs a built game (dotnet build src/Desktop -c Release) and xvfb-run.
+# Builds the game first; installs xvfb-run when it is missing (as root or through sudo).
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 dll="$repo/src/Desktop/bin/Release/net10.0/PaintMaze.dll"
+"$repo/scripts/setup.sh" --xvfb
+"$repo/scripts/build-desktop.sh"
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 

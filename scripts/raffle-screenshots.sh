@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Screenshots of the daily raffle for the README gallery: every page for a player in the US,
-# India (English) and mainland China (Chinese). Build the desktop in Release first.
+# India (English) and mainland China (Chinese). Builds the game first; installs xvfb-run when missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-docs}
 game=src/Desktop/bin/Release/net10.0/PaintMaze.dll
+scripts/setup.sh --xvfb
+scripts/build-desktop.sh
 shot() { # country page extra-args...
   local country=$1 page=$2; shift 2
   local data; data=$(mktemp -d)

@@ -3,10 +3,12 @@
 # coins' cash labels; coin labels flying to the bag; the reward pop-up for a player in the US, India
 # and China; the cash box; the wallet; the prop page. Each run starts on a fresh data folder (its own
 # embedded backend), so the pop-up's cash is really credited there.
-# Needs a built game (dotnet build src/Desktop -c Release) and xvfb-run.
+# Builds the game first; installs xvfb-run when it is missing (as root or through sudo).
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 dll="$repo/src/Desktop/bin/Release/net10.0/PaintMaze.dll"
+"$repo/scripts/setup.sh" --xvfb
+"$repo/scripts/build-desktop.sh"
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 

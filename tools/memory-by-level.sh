@@ -2,11 +2,12 @@
 # Resident memory of an unattended run by levels played: plays N levels (default 60) with the
 # bot in a fresh data folder under Xvfb, samples the game process's RSS twice a second and
 # prints the peak RSS of each level, the peak up to level 10, the RSS at the end and their ratio.
-# Build the desktop in Release first. Extra arguments go to the game.
+# Builds the game first (unless PAINTMAZE_DLL names one). Extra arguments go to the game.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 levels=${1:-60}; shift || true
 game=${PAINTMAZE_DLL:-src/Desktop/bin/Release/net10.0/PaintMaze.dll}
+[ -n "${PAINTMAZE_DLL:-}" ] || scripts/build-desktop.sh
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --data-dir "$data" --autoplay "$levels" "$@" > "$data/out.txt" 2>&1 &

@@ -51,7 +51,7 @@ public sealed class FontSet
             var shipped = Path.Combine(fontsFolder, fileName);
             var path = File.Exists(shipped) ? shipped : File.Exists(systemPath) ? systemPath
                 : throw new FileNotFoundException(
-                    $"font {fileName} not found in {fontsFolder} or at {systemPath}; install the package {package} (scripts/setup.sh does this)", shipped);
+                    $"font {fileName} not found in {fontsFolder} (the checkout ships it there) or at {systemPath}; restore it from the repository or install the package {package}", shipped);
             faces.Add(FontFile.Load(path));
         }
         return new FontSet(faces);
