@@ -14,7 +14,7 @@ public static class Program
         catch (OptionsException e)
         {
             Console.Error.WriteLine($"PaintMaze: {e.Message}");
-            Console.Error.WriteLine(DesktopOptions.Usage());
+            Console.Error.WriteLine("PaintMaze: --help lists every option");
             return 2;
         }
         if (options.help)

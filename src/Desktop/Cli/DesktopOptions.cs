@@ -48,16 +48,16 @@ public sealed class DesktopOptions
 
     public static readonly List<Option> Definitions =
     [
-        new("--data-dir", "DIR", "folder for preferences, saves and the log (default $XDG_DATA_HOME/paint-maze or ~/.local/share/paint-maze)",
+        new("--data-dir", "DIR", "preferences, saves, the embedded backend's database and the log (default $XDG_DATA_HOME/paint-maze, or ~/.local/share/paint-maze); an empty folder starts a new player",
             (o, v) => o.dataDir = Path.GetFullPath(v)),
-        new("--frames", "N", "run N frames, then exit", (o, v) => o.frames = PositiveInt("--frames", v)),
-        new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.screenshot = Path.GetFullPath(v)),
+        new("--frames", "N", "run N frames, then exit 0", (o, v) => o.frames = PositiveInt("--frames", v)),
+        new("--screenshot", "PATH", "save the last frame as a PNG file (PATH ends in .png)", (o, v) => o.screenshot = Path.GetFullPath(v)),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.seed = AnyInt("--seed", v)),
-        new("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time, e.g. 2027-01-05T10:00; it runs on from there",
+        new("--now", "YYYY-MM-DDTHH:MM", "start the game's clock at this local date and time, e.g. 2027-01-05T10:00; it runs on from there, so day changes, the check-in, newbie days and the raffle can be tried at will",
             (o, v) => o.now = LocalDateTime(v)),
-        new("--dev", null, "show developer panels", (o, _) => o.dev = true),
-        new("--open", "SCREEN", "open a screen at start: store, worlds (the store's second tab), chest, newbie (the newbie withdraw window), checkin (the daily check-in), characters (the character page), skinbox (the skin box; skinbox-won its reward page, characters-won the character page after two draws), raffle (the daily prize draw; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages), or of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed), labels (coin labels flying to the bag), or the host's slot or card page", (o, v) => o.launch.Add(OpenAtStart(o, v))),
-        new("--autoplay", "N", "play N levels from the current one by bot, then exit (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
+        new("--dev", null, "developer panels (level jumps, chest room, host videos, frame rate)", (o, _) => o.dev = true),
+        new("--open", "SCREEN", "open a screen at start: the store (store, or worlds for its second tab), the chest room (chest), the newbie withdraw window (newbie), the daily check-in (checkin), the character page (characters), the skin box (skinbox; skinbox-won its reward page after a draw, characters-won the character page after two draws), the daily prize draw (raffle; raffle-results, raffle-winners, raffle-rules, raffle-retain for its pages); of the cash layer: wallet, reward (a claimed pack in the pop-up), box, prop (the prop page), pack (the floating pack, prop armed) or labels (coin labels flying to the bag); of the host: its lucky slot (slot) or scratch card (card) page", (o, v) => o.launch.Add(OpenAtStart(o, v))),
+        new("--autoplay", "N", "a bot plays N levels from the current one through the real input path, then exits 0 (1 if it goes a minute without a win)", (o, v) => o.autoplay = PositiveInt("--autoplay", v)),
         new("--newbie-bot", "MODE", "a bot opens the newbie withdraw window and takes every waiting reward through it, withdrawing at 100 points (take), or stops at the first reward window (hold); then exits",
             (o, v) =>
             {
@@ -70,17 +70,17 @@ public sealed class DesktopOptions
                 o.newbieBot = mode;
                 o.launch.Add(() => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode = mode);
             }),
-        new("--journey", null, "a day of play by bot through the real input: the levels (9, or --autoplay N) with every reward window taken, the wallet, a prize-draw ticket and the newbie rewards; exits 0 only if the header's balance is the backend's, the ledger holds exactly the claims credited and no error was logged",
+        new("--journey", null, "a day of play by bot through the real input path: the check-in, 9 levels (or --autoplay N) with every reward window and skin box taken (videos to the end, but one closed early and so refused), the wallet, a prize-draw ticket (its video to the end), the newbie rewards; exits 0 only if the header shows the backend's balance, the ledger grew by exactly the claims credited and no error was logged (it prints \"journey: header … LMC, backend … LMC, …\")",
             (o, _) => { o.journey = true; o.autoplay ??= 9; }),
-        new("--autobuy", null, "with --autoplay: the bot also spends its coins on random unlocks in the store", (o, _) => o.autobuy = true),
-        new("--bench", null, "measure the renderer against plain draw calls and print the ratio", (o, _) => o.bench = true),
-        new("--startup-bench", "N", "time process start to first frame of the game against a bare window, N new processes each, and print the ratio",
+        new("--autobuy", null, "with --autoplay: the bot also spends its coins on random unlocks in the store, the two tabs in turn", (o, _) => o.autobuy = true),
+        new("--bench", null, "the renderer benchmarks: the engine's renderer against plain draw calls, on a large grid and on the largest level; prints the ratios", (o, _) => o.bench = true),
+        new("--startup-bench", "N", "time process start to first frame, the game against a bare window, N new processes each; prints the ratio",
             (o, v) => o.startupBench = PositiveInt("--startup-bench", v)),
         new("--first-frame", "bare|game", "show the first frame of a bare window or of the game, print \"first frame shown\" and exit",
             (o, v) => o.firstFrame = v is "bare" or "game" ? v : throw new OptionsException($"--first-frame takes bare or game, not '{v}'")),
         new("--demo", null, "show the renderer's demo scene instead of the game", (o, _) => o.demo = true),
-        new("--debug-log", null, "also log debug lines (host calls made on every move)", (o, _) => o.debugLog = true),
-        new("--window", "WxH", "open the window at this size in pixels, e.g. 1280x720 (default 540x960)", (o, v) => o.window = WindowSize(v)),
+        new("--debug-log", null, "also log debug lines (host calls made on every move, such as the vibration request) to the console and paint-maze.log", (o, _) => o.debugLog = true),
+        new("--window", "WxH", "open the window at this size in pixels (default 540x960), e.g. 1280x720 to see the landscape layout", (o, v) => o.window = WindowSize(v)),
         new("--help", null, "print this help", (o, _) => o.help = true),
         .. Host.HostCommandLine.Definitions,
     ];
@@ -109,14 +109,32 @@ public sealed class DesktopOptions
         return o;
     }
 
+    /// <summary>The --help text: one option a paragraph, wrapped to fit a terminal of <see cref="UsageWidth"/> columns.</summary>
     public static string Usage()
     {
+        const int indent = 2, helpColumn = 21;
         var lines = new List<string> { "usage: PaintMaze [options]", "", "options:" };
-        var width = Definitions.Max(d => Label(d).Length);
-        lines.AddRange(Definitions.Select(d => $"  {Label(d).PadRight(width)}  {d.help}"));
+        foreach (var d in Definitions)
+        {
+            var label = new string(' ', indent) + (d.valueName == null ? d.name : $"{d.name} {d.valueName}");
+            // A label too long for its column stands on a line of its own.
+            var line = label.Length < helpColumn - 1 ? label.PadRight(helpColumn) : null;
+            if (line == null) lines.Add(label);
+            foreach (var word in d.help.Split(' '))
+            {
+                if (line != null && line.Length > helpColumn && line.Length + 1 + word.Length > UsageWidth)
+                {
+                    lines.Add(line);
+                    line = null;
+                }
+                line = line == null ? new string(' ', helpColumn) + word : line.Length == helpColumn ? line + word : $"{line} {word}";
+            }
+            lines.Add(line!);
+        }
         return string.Join(Environment.NewLine, lines);
-        static string Label(Option d) => d.valueName == null ? d.name : $"{d.name} {d.valueName}";
     }
+
+    public const int UsageWidth = 96;
 
     public static string DefaultDataDir()
     {

@@ -9,13 +9,15 @@ public sealed class HostCommandLine
 
     public static readonly IReadOnlyList<DesktopOptions.Option> Definitions =
     [
-        Valued("--country", "us|in|cn", "the player's country as the host reports it", (s, v) => s.country = HostSettings.CheckCountry(v)),
+        Valued("--country", "us|in|cn", "the player's country as the host reports it (default us): language, currency and reward sizes follow",
+            (s, v) => s.country = HostSettings.Countries.Contains(v) ? v : throw new FormatException($"--country takes us, in or cn, not '{v}'")),
         Flag("--domestic", "a player in mainland China (the host reports isOversea false)", s => s.domestic = true),
         Flag("--review", "review mode (the host reports fake true): the cash layer is hidden", s => s.review = true),
-        Valued("--env", "debug|staging|production", "the backend environment the host reports", (s, v) => s.env = HostSettings.CheckEnvironment(v)),
-        Valued("--ad-seconds", "N", $"length of a rewarded video (default {HostSettings.DefaultAdSeconds})", (s, v) => s.adSeconds = HostSettings.ParseAdSeconds(v)),
-        Valued("--remote", "KEY=VALUE", "a remote switch the host answers with (repeatable)", (s, v) => s.SetRemote(v)),
-        Flag("--no-host", "run without the host: the game stands in for it", s => s.noHost = true),
+        Valued("--env", "debug|staging|production", "the backend environment the host reports (default debug)",
+            (s, v) => s.env = HostSettings.Environments.Contains(v) ? v : throw new FormatException($"--env takes debug, staging or production, not '{v}'")),
+        Valued("--ad-seconds", "N", $"length of a rewarded video in seconds (default {HostSettings.DefaultAdSeconds}; 0 in runs nobody watches, --frames or a bot)", (s, v) => s.adSeconds = HostSettings.ParseAdSeconds(v)),
+        Valued("--remote", "KEY=VALUE", "a remote switch the host answers with (repeatable; an unknown KEY lists the seven known ones)", (s, v) => s.SetRemote(v)),
+        Flag("--no-host", "run without the host: the game stands in for it (every video succeeds at once, every remote value is 0)", s => s.noHost = true),
     ];
 
     /// <summary>

@@ -119,7 +119,7 @@ public sealed class HostSettings
     public static int CheckAdSeconds(int v) => v >= 0 ? v : throw new FormatException($"ad seconds must be 0 or more, not {v}");
 
     public static int ParseAdSeconds(string v) =>
-        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"--ad-seconds needs a whole number, not '{v}'");
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"--ad-seconds needs a whole number of seconds, 0 or more, not '{v}'");
 
     /// <summary>The country the host reports: a domestic player is always in "cn".</summary>
     public string reportedCountry => domestic ? "cn" : country;

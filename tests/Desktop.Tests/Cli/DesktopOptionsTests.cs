@@ -67,10 +67,38 @@ public class DesktopOptionsTests
     [InlineData("--now needs a local date and time like 2027-01-05T10:00, not 'tomorrow'", "--now=tomorrow")]
     [InlineData("--open takes store, worlds, chest, newbie, checkin, characters, skinbox, skinbox-won, characters-won, raffle, raffle-results, raffle-winners, raffle-rules, raffle-retain, wallet, reward, box, prop, pack, labels, slot or card, not 'purse'", "--open", "purse")]
     [InlineData("--newbie-bot takes take or hold, not 'all'", "--newbie-bot", "all")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels, 100 to 16384 each, not '0x0'", "--window", "0x0")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels, 100 to 16384 each, not '1280x'", "--window", "1280x")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels, 100 to 16384 each, not '-540x960'", "--window=-540x960")]
+    [InlineData("--country takes us, in or cn, not 'br'", "--country", "br")]
+    [InlineData("--env takes debug, staging or production, not 'prod'", "--env", "prod")]
+    [InlineData("--ad-seconds needs a whole number of seconds, 0 or more, not '-1'", "--ad-seconds", "-1")]
+    [InlineData("unknown option 'store'", "store")]
     public void Refuses_bad_arguments_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<OptionsException>(() => DesktopOptions.Parse(args));
         Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("540X960", 540, 960)]
+    public void The_window_size_is_width_by_height(string value, int width, int height) =>
+        Assert.Equal((width, height), DesktopOptions.Parse(["--window", value]).window);
+
+    [Fact]
+    public void The_readme_shows_the_options_as_help_prints_them_and_every_line_fits_a_terminal()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "PaintMaze.slnx"))) root = root.Parent ?? throw new DirectoryNotFoundException("PaintMaze.slnx");
+        var readme = File.ReadAllLines(Path.Combine(root.FullName, "README.md"));
+        var start = Array.FindIndex(readme, l => l.StartsWith("`--help` lists every option", StringComparison.Ordinal));
+        Assert.True(start >= 0, "the README's option list is introduced by \"`--help` lists every option\"");
+        var block = readme.Skip(start + 2).TakeWhile(l => l.Length == 0 || l.StartsWith("    ", StringComparison.Ordinal))
+            .Select(l => l.Length == 0 ? "" : l[4..]).Reverse().SkipWhile(l => l == "").Reverse().ToList();
+        var usage = DesktopOptions.Usage().Split(Environment.NewLine);
+        Assert.Equal(usage, block);
+        Assert.All(usage, l => Assert.True(l.Length <= DesktopOptions.UsageWidth, $"over {DesktopOptions.UsageWidth} columns: {l}"));
     }
 
     [Fact]
