@@ -31,7 +31,7 @@ internal abstract class Database : IAsyncDisposable
 
     public static Database Open(Settings.DatabaseSettings settings) =>
         settings.UsesPostgres
-            ? new PostgresDatabase(settings.PostgresConnectionString, settings.PostgresPoolSize)
+            ? new PostgresDatabase(settings.PostgresConnectionString, settings.PostgresPoolSize, settings.PostgresClaimWriters)
             : new SqliteDatabase(settings.EffectiveSqlitePath);
 }
 

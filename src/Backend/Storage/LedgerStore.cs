@@ -61,12 +61,12 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     /// <summary>
     /// Appends the credit to the ledger and raises the balance by it, or refuses and changes
     /// nothing but the nonce: one unit of work that spends the random_str, finds the token's
-    /// account and applies the credit (on PostgreSQL one call of the claim function).
+    /// account and applies the credit (on PostgreSQL one call of the claim function, shared with the claims queued beside it).
     /// </summary>
     public Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct)
     {
         if (database is PostgresDatabase postgres)
-            return PostgresClaim.RunAsync(postgres, tokenHash, nonce, credit, Now, MaxBalance, ct);
+            return postgres.Claims.ClaimAsync(new PendingClaim(tokenHash, nonce, credit, Now), ct);
         // On SQLite a paid claim's random_str is kept in its ledger row alone (unique per account),
         // which spares every claim a nonce row and its later pruning; every other request's goes
         // to the nonce table, and each side looks at the other before it counts a random_str as

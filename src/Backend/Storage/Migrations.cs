@@ -122,6 +122,84 @@ internal static class Migrations
             CREATE UNIQUE INDEX ledger_account_nonce ON ledger(account_id, random_str);
             DROP INDEX ledger_account;
             """),
+        // Many claims in one call and one transaction, so they share a round trip and a commit.
+        // Each claim does what the one-claim function above did, answered by its place in the
+        // arrays; refusals are answers, not errors, so one never undoes its neighbours. Claims run
+        // in the order of their accounts, so two batches that touch the same accounts lock them in
+        // the same order and queue instead of deadlocking. The one-claim function becomes a batch of
+        // one, so the rules live in one place.
+        new(4, "", PostgresOnly: """
+            CREATE FUNCTION claim_credit_batch(
+                p_token_hash TEXT[], p_random_str TEXT[], p_timestamp BIGINT[], p_kind TEXT[], p_amount BIGINT[], p_claim_cap BIGINT[],
+                p_daily_cap BIGINT[], p_once_mark TEXT[], p_repeat_amount BIGINT[], p_level_index INTEGER[], p_now BIGINT[], p_max_balance BIGINT)
+            RETURNS TABLE (o_index INTEGER, o_refusal TEXT, o_account BIGINT, o_granted BIGINT, o_balance BIGINT)
+            LANGUAGE plpgsql AS $$
+            DECLARE
+                c RECORD;
+                v_marked BOOLEAN;
+                v_counted BOOLEAN;
+                v_day BIGINT;
+            BEGIN
+                FOR c IN
+                    SELECT u.*, t.account_id FROM unnest(p_token_hash, p_random_str, p_timestamp, p_kind, p_amount, p_claim_cap,
+                                           p_daily_cap, p_once_mark, p_repeat_amount, p_level_index, p_now)
+                        WITH ORDINALITY AS u(token_hash, random_str, ts, kind, amount, claim_cap, daily_cap, once_mark, repeat_amount, level_index, now, i)
+                    LEFT JOIN tokens t ON t.token_hash = u.token_hash AND t.revoked_at IS NULL
+                    ORDER BY t.account_id NULLS FIRST, u.i
+                LOOP
+                    o_index := c.i; o_refusal := NULL; o_account := c.account_id; o_granted := c.amount; o_balance := NULL;
+                    v_marked := FALSE; v_counted := FALSE; v_day := c.now / 86400;
+                    <<claim>>
+                    BEGIN
+                        INSERT INTO nonces (random_str, timestamp) VALUES (c.random_str, c.ts) ON CONFLICT DO NOTHING;
+                        IF NOT FOUND THEN o_refusal := 'Replay'; EXIT claim; END IF;
+                        IF o_account IS NULL THEN o_refusal := 'UnknownToken'; EXIT claim; END IF;
+                        IF o_granted > c.claim_cap THEN o_refusal := 'OverCap'; EXIT claim; END IF;
+                        IF c.once_mark IS NOT NULL THEN
+                            INSERT INTO claim_marks (account_id, mark) VALUES (o_account, c.once_mark) ON CONFLICT DO NOTHING;
+                            v_marked := FOUND;
+                            IF NOT v_marked THEN
+                                IF c.repeat_amount IS NULL THEN o_refusal := 'AlreadyClaimed'; EXIT claim; END IF;
+                                o_granted := c.repeat_amount;
+                            END IF;
+                        END IF;
+                        IF c.daily_cap IS NOT NULL THEN
+                            IF o_granted <= c.daily_cap THEN
+                                INSERT INTO daily_totals AS d (account_id, day, kind, amount) VALUES (o_account, v_day, c.kind, o_granted)
+                                ON CONFLICT (account_id, day, kind) DO UPDATE SET amount = d.amount + excluded.amount
+                                WHERE d.amount + excluded.amount <= c.daily_cap;
+                                v_counted := FOUND;
+                            END IF;
+                            IF NOT v_counted THEN
+                                IF v_marked THEN DELETE FROM claim_marks m WHERE m.account_id = o_account AND m.mark = c.once_mark; END IF;
+                                o_refusal := 'OverCap'; EXIT claim;
+                            END IF;
+                        END IF;
+                        UPDATE accounts a SET balance = a.balance + o_granted
+                        WHERE a.id = o_account AND a.balance <= p_max_balance - o_granted RETURNING a.balance INTO o_balance;
+                        IF NOT FOUND THEN
+                            IF v_counted THEN
+                                UPDATE daily_totals d SET amount = d.amount - o_granted WHERE d.account_id = o_account AND d.day = v_day AND d.kind = c.kind;
+                            END IF;
+                            IF v_marked THEN DELETE FROM claim_marks m WHERE m.account_id = o_account AND m.mark = c.once_mark; END IF;
+                            o_refusal := 'BalanceLimit'; EXIT claim;
+                        END IF;
+                        INSERT INTO ledger (account_id, kind, amount, balance_after, random_str, level_index, created_at)
+                        VALUES (o_account, c.kind, o_granted, o_balance, c.random_str, c.level_index, c.now);
+                    END;
+                    RETURN NEXT;
+                END LOOP;
+            END $$;
+            CREATE OR REPLACE FUNCTION claim_credit(
+                p_token_hash TEXT, p_random_str TEXT, p_timestamp BIGINT, p_kind TEXT, p_amount BIGINT, p_claim_cap BIGINT,
+                p_daily_cap BIGINT, p_once_mark TEXT, p_repeat_amount BIGINT, p_level_index INTEGER, p_now BIGINT, p_max_balance BIGINT,
+                OUT o_refusal TEXT, OUT o_account BIGINT, OUT o_granted BIGINT, OUT o_balance BIGINT)
+            LANGUAGE sql AS $$
+                SELECT b.o_refusal, b.o_account, b.o_granted, b.o_balance FROM claim_credit_batch(
+                    ARRAY[p_token_hash], ARRAY[p_random_str], ARRAY[p_timestamp], ARRAY[p_kind], ARRAY[p_amount], ARRAY[p_claim_cap],
+                    ARRAY[p_daily_cap], ARRAY[p_once_mark], ARRAY[p_repeat_amount], ARRAY[p_level_index], ARRAY[p_now], p_max_balance) b
+            $$;
+            """),
     ];
 
     public static int LatestVersion => Steps[^1].Version;

@@ -10,8 +10,9 @@ internal sealed class PostgresDatabase : Database
     // Any fixed number; every process migrating this schema takes the same advisory lock.
     private const long MigrationLockId = 7_419_220_601;
     private readonly NpgsqlDataSource dataSource;
+    private readonly Lazy<PostgresClaimBatcher> claims;
 
-    public PostgresDatabase(string connectionString, int poolSize)
+    public PostgresDatabase(string connectionString, int poolSize, int claimWriters)
     {
         // Statements a connection runs often are prepared on it once and kept (the claim call above
         // all). The service never changes session state (no SET, temporary tables, LISTEN or
@@ -23,12 +24,17 @@ internal sealed class PostgresDatabase : Database
         if (!connectionString.Contains("No Reset On Close", StringComparison.OrdinalIgnoreCase))
             parts.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(parts.ConnectionString);
+        // A process that only reads (an operator command, a test's query) starts no claim writers.
+        claims = new(() => new PostgresClaimBatcher(dataSource, Math.Min(claimWriters, poolSize), LedgerStore.MaxBalance));
         Description = $"PostgreSQL {parts.Host}:{parts.Port}/{parts.Database}";
     }
 
     public override SqlDialect Dialect => SqlDialect.Postgres;
 
     public NpgsqlDataSource DataSource => dataSource;
+
+    /// <summary>Where claims go, to be applied in batches that share a transaction.</summary>
+    public PostgresClaimBatcher Claims => claims.Value;
 
     public override string Description { get; }
 
@@ -53,5 +59,10 @@ internal sealed class PostgresDatabase : Database
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
-    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        if (claims.IsValueCreated)
+            await claims.Value.DisposeAsync();
+        await dataSource.DisposeAsync();
+    }
 }
