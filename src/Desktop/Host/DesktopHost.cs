@@ -91,8 +91,12 @@ public sealed class DesktopHost : IHostMethods, IDisposable
     private async Task<HostBackend.Login> LogInAsync()
     {
         await backendReady.ConfigureAwait(false);
-        return await account.LogInAsync(message => OnMainLoop(() => screens.ShowStatus(message)), stopping.Token).ConfigureAwait(false);
+        return await account.LogInAsync(wait => OnMainLoop(() => screens.ShowStatus(wait is { } w ? RetryMessage(w) : null)), stopping.Token).ConfigureAwait(false);
     }
+
+    private string RetryMessage(TimeSpan wait) =>
+        texts.Get(HostTexts.CannotReachBackend, "Cannot reach the reward service.") + "\n"
+        + texts.Format(HostTexts.RetryingIn, "Retrying in {0} s…", (int)wait.TotalSeconds);
 
     private void ShowRewardedVideo(string? channel) =>
         OnMainLoop(() =>

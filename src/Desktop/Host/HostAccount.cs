@@ -22,8 +22,8 @@ public sealed class HostAccount(HostSettings settings, string dataFolder, HostBa
     public LumoRequestIdentity identity { get; } = LoadIdentity(settings, dataFolder);
     public HostBackend.Login? login { get; private set; }
 
-    /// <summary>Logs in, retrying with a growing pause while the backend cannot be reached; <paramref name="status"/> gets a message for the screen (null when there is none).</summary>
-    public async Task<HostBackend.Login> LogInAsync(Action<string?> status, CancellationToken ct)
+    /// <summary>Logs in, retrying with a growing pause while the backend cannot be reached; <paramref name="retrying"/> gets each pause before it starts (null once logged in), for the screen.</summary>
+    public async Task<HostBackend.Login> LogInAsync(Action<TimeSpan?> retrying, CancellationToken ct)
     {
         var wait = TimeSpan.FromSeconds(1);
         while (true)
@@ -38,11 +38,11 @@ public sealed class HostAccount(HostSettings settings, string dataFolder, HostBa
             }
             if (result != null)
             {
-                status(null);
+                retrying(null);
                 return login = result;
             }
             Log.Warning($"host: device login failed, retrying in {wait.TotalSeconds:0} s");
-            status($"Cannot reach the reward service.\nRetrying in {wait.TotalSeconds:0} s…");
+            retrying(wait);
             await delay(wait, ct).ConfigureAwait(false);
             wait = wait * 2 > MaxRetryDelay ? MaxRetryDelay : wait * 2;
         }

@@ -150,18 +150,24 @@ public sealed class HostScreens(World world, HostTexts texts, bool unattended = 
 }
 
 /// <summary>
-/// The banner steps aside while a game window is open (one covering the middle of the screen):
-/// drawn over everything, it would otherwise sit on the window's bottom controls (the store's
-/// unlock and coin buttons, the chest room's keys).
+/// The banner steps aside while a game window is open (one covering the middle of the screen) or
+/// while a control of the game lies under the strip: drawn over everything, it would otherwise sit
+/// on a window's bottom controls (the store's unlock and coin buttons, the chest room's keys, the
+/// prize draw's page buttons).
 /// </summary>
 internal sealed class BannerYield : Component
 {
+    private static readonly float[] Across = [0.15f, 0.5f, 0.85f];
+
     public SceneObject strip = null!;
 
     protected override void Update()
     {
         var order = GetComponent<Canvas>()!.sortingOrder;
-        var windowOpen = world.ui.Raycast(world.ui.column.center, order) != null;
-        if (windowOpen == strip.activeSelf) strip.SetActive(!windowOpen);
+        var column = world.ui.column;
+        var band = strip.GetComponent<RectTransform>()!.GetScreenRect();
+        var covered = world.ui.Raycast(column.center, order) != null
+            || Across.Any(f => world.ui.Raycast(new Vector2(column.x + column.width * f, band.center.Y), order) != null);
+        if (covered == strip.activeSelf) strip.SetActive(!covered);
     }
 }

@@ -14,7 +14,8 @@ public sealed class HostTexts(World world, string country)
     public const int VideoSkipLevel = 100, VideoSkinBox = 101, VideoSkinTryAgain = 102, VideoCollectReward = 103,
         VideoSpeedWithdraw = 104, VideoRecheckIn = 105, VideoFreeDraw = 106, VideoAnyReward = 107,
         RewardedVideo = 108, RewardIn = 109, Advertisement = 110, LuckyBagEmpty = 111, Close = 112,
-        RateApp = 113, ComingSoon = 114, Balance = 115, BalanceUnavailable = 116, VideoCoins = 117, VideoKeys = 118, FirstPageTitle = 130;
+        RateApp = 113, ComingSoon = 114, Balance = 115, BalanceUnavailable = 116, VideoCoins = 117, VideoKeys = 118,
+        CannotReachBackend = 119, RetryingIn = 129, FirstPageTitle = 130;
 
     private Dictionary<int, string>? table;
 

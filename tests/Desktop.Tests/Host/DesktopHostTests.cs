@@ -103,8 +103,11 @@ public sealed class DesktopHostTests
         Assert.True(w.RunUntil(() => w.world.Find(HostScreens.PageName) != null));
     }
 
-    [Fact]
-    public void The_banner_steps_aside_while_a_game_window_is_open_and_comes_back()
+    [Theory]
+    [InlineData("backdrop", false)] // a modal window over the whole screen
+    [InlineData("button at the foot", false)] // a page whose buttons sit where the strip is
+    [InlineData("button higher up", true)] // the game screen's own controls leave it be
+    public void The_banner_steps_aside_while_a_game_window_or_a_control_is_under_it_and_comes_back(string under, bool bannerShown)
     {
         using var w = new HostWorld();
         LumoAppInteraction.ToggleBanner(1, "banner_enter_game_scene");
@@ -116,11 +119,18 @@ public sealed class DesktopHostTests
         var window = w.world.CreateObject("Window");
         window.AddComponent<Canvas>().sortingOrder = 30;
         window.AddComponent<CanvasScaler>();
-        var backdrop = w.world.CreateObject("Backdrop", window);
-        backdrop.AddComponent<RectTransform>().FillParent();
-        backdrop.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
+        var graphic = w.world.CreateObject("Graphic", window);
+        var rect = graphic.AddComponent<RectTransform>();
+        if (under == "backdrop") rect.FillParent();
+        else
+        {
+            rect.anchorMin = rect.anchorMax = new System.Numerics.Vector2(0.2f, 0f);
+            rect.anchoredPosition = new System.Numerics.Vector2(0f, under == "button at the foot" ? 60f : 400f);
+            rect.sizeDelta = new System.Numerics.Vector2(300f, 120f);
+        }
+        graphic.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
         w.world.Step(1f / 60f);
-        Assert.False(strip.activeSelf);
+        Assert.Equal(bannerShown, strip.activeSelf);
 
         window.SetActive(false);
         w.world.Step(1f / 60f);

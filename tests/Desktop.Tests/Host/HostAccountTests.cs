@@ -71,23 +71,29 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
     }
 
     [Theory]
-    [InlineData(false, "no basic-authentication credentials are set for the \"debug\" environment")]
-    [InlineData(true, "the in-process reward backend is not running")]
-    public void A_backend_without_credentials_or_that_never_started_is_said_on_the_loading_screen_logged_with_its_cause_and_retried(
-        bool backendNeverStarted, string cause)
+    [InlineData(false, "no basic-authentication credentials are set for the \"debug\" environment", "us", "Cannot reach the reward service.\nRetrying in 1 s…")]
+    [InlineData(true, "the in-process reward backend is not running", "in", "इनाम सेवा से कनेक्ट नहीं हो पा रहा है।\n1 सेकंड में फिर कोशिश करेंगे…")]
+    [InlineData(true, "the in-process reward backend is not running", "cn", "无法连接奖励服务。\n1 秒后重试…")]
+    public void A_backend_without_credentials_or_that_never_started_is_said_on_the_loading_screen_in_the_players_language_logged_with_its_cause_and_retried(
+        bool backendNeverStarted, string cause, string country, string firstMessage)
     {
-        using var w = new HostWorld(s => s.env = "debug");
+        using var w = new HostWorld(s => { s.env = "debug"; s.country = country; });
         LumoSettings.Current = new LumoSettings();
         if (!backendNeverStarted) LumoSettings.Current.UseEmbedded("http://127.0.0.1:1/", "", "", "", "");
         var attempts = 0;
-        w.host.account.delay = (_, _) => { attempts++; return Task.CompletedTask; };
+        var pause = new TaskCompletionSource();
+        // The first pause waits for the test, the next two pass at once, then the loop waits until the host stops.
+        w.host.account.delay = (_, ct) => ++attempts switch { 1 => pause.Task, < 4 => Task.CompletedTask, _ => Task.Delay(Timeout.Infinite, ct) };
         var delivered = false;
         w.lumo._onUserInfoUpdated = () => delivered = true;
         LumoAppInteraction.GameInitCompleted();
 
-        Assert.True(w.RunUntil(() => attempts >= 3 && w.world.Find(HostScreens.StatusName) != null));
+        string? Status() => w.world.Find(HostScreens.StatusName)?.GetComponentInChildren<Engine.Text>()!.text;
+        Assert.True(w.RunUntil(() => attempts == 1 && Status() != null));
+        Assert.Equal(firstMessage, Status());
+        pause.SetResult();
+        Assert.True(w.RunUntil(() => attempts >= 3));
         Assert.False(delivered);
-        Assert.Contains("Cannot reach the reward service", w.world.Find(HostScreens.StatusName)!.GetComponentInChildren<Engine.Text>()!.text);
         Assert.Contains(w.Messages, m => m.Contains(cause));
         Assert.Contains(w.Messages, m => m.StartsWith("host: device login failed"));
     }
