@@ -11,7 +11,7 @@ public static class Window
     /// <summary>Opens the window; smooth edges are asked for first and dropped where the display offers none.</summary>
     public static void Open(string title, bool vsync = true, (int width, int height)? size = null)
     {
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
+        using var display = DisplayProbe.Connect();
         var (width, height) = size ?? (DefaultWidth, DefaultHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0);
