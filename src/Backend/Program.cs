@@ -2,16 +2,16 @@ using PaintMaze.Backend.Hosting;
 using PaintMaze.Backend.Operator;
 using PaintMaze.Backend.Settings;
 
-// "accounts", "ledger ACCOUNT" and "revoke ACCOUNT" are operator commands; anything else runs the service.
-var commandLength = OperatorCommands.ArgumentCount(args);
+// "accounts", "ledger ACCOUNT", "revoke ACCOUNT" and "--help" are operator commands; anything else runs the service.
+var command = OperatorCommands.Command(args);
 var builder = WebApplication.CreateBuilder(new WebApplicationOptions
 {
-    Args = commandLength is { } n ? args[n..] : args,
+    Args = command is null ? args : args[command.Length..],
     ContentRootPath = AppContext.BaseDirectory,
 });
 var settings = BackendSettings.FromConfiguration(builder.Configuration);
-if (commandLength is { } length)
-    return await OperatorCommands.RunAsync(args[..length], settings, Console.Out, TimeProvider.System);
+if (command is not null)
+    return await OperatorCommands.RunAsync(command, settings, Console.Out, TimeProvider.System);
 
 var built = await BackendApp.BuildAsync(builder, settings, TimeProvider.System, CancellationToken.None);
 built.App.Lifetime.ApplicationStarted.Register(() => built.App.Logger.LogInformation(

@@ -28,6 +28,8 @@ public class OperatorCommandsTests(BackendFixture fixture)
 
     [Theory]
     [InlineData(new[] { "ledger" }, 2)]
+    [InlineData(new[] { "revoke" }, 2)]
+    [InlineData(new[] { "--help" }, 0)]
     [InlineData(new[] { "ledger", "abc" }, 2)]
     [InlineData(new[] { "ledger", "999999999" }, 1)]
     public async Task A_wrong_command_line_or_unknown_account_says_so(string[] command, int exitCode)
@@ -37,4 +39,14 @@ public class OperatorCommandsTests(BackendFixture fixture)
         Assert.Equal(exitCode, await OperatorCommands.RunAsync(command, server.Settings, output, fixture.Clock));
         Assert.NotEqual("", output.ToString());
     }
+
+    [Theory]
+    [InlineData(new[] { "ledger" }, new[] { "ledger" })]
+    [InlineData(new[] { "revoke", "7", "--Backend:Environment=production" }, new[] { "revoke", "7" })]
+    [InlineData(new[] { "accounts", "--urls", "x" }, new[] { "accounts" })]
+    [InlineData(new[] { "-h" }, new[] { "-h" })]
+    [InlineData(new[] { "--urls", "http://127.0.0.1:9" }, null)]
+    [InlineData(new string[0], null)]
+    public void The_command_is_cut_from_the_front_and_the_rest_configures(string[] args, string[]? command) =>
+        Assert.Equal(command, OperatorCommands.Command(args));
 }

@@ -10,20 +10,41 @@ namespace PaintMaze.Backend.Operator;
 /// </summary>
 internal static class OperatorCommands
 {
+    public const string Usage = "usage: accounts | ledger ACCOUNT | revoke ACCOUNT   (ACCOUNT is the number \"accounts\" lists)";
+
     /// <summary>How many leading arguments form the command, or null when they name none.</summary>
     public static int? ArgumentCount(string[] args) => args.FirstOrDefault() switch
     {
-        "accounts" => 1,
+        "accounts" or "help" or "--help" or "-h" => 1,
         "ledger" or "revoke" => 2,
         _ => null,
     };
 
+    /// <summary>
+    /// The command at the front of the arguments (shorter than it should be when its account is
+    /// missing, which <see cref="RunAsync"/> answers with the usage), or null: the service runs and
+    /// the arguments are its settings.
+    /// </summary>
+    public static string[]? Command(string[] args) => ArgumentCount(args) is { } n ? args[..Math.Min(n, args.Length)] : null;
+
     public static async Task<int> RunAsync(string[] command, BackendSettings settings, TextWriter output, TimeProvider clock)
     {
+        if (command is ["help" or "--help" or "-h"])
+        {
+            await output.WriteLineAsync("""
+                Without a command the service runs (--urls http://HOST:PORT, default http://127.0.0.1:5080;
+                settings under Backend:, e.g. --Backend:Environment=production). Operator commands, on the
+                database the same settings name:
+                  accounts         every account with its balance and number of ledger entries
+                  ledger ACCOUNT   the account's ledger, checked against its balance (exit 3 on a mismatch)
+                  revoke ACCOUNT   end every login token of the account
+                """);
+            return 0;
+        }
         long account = 0;
         if (command.Length != ArgumentCount(command) || (command.Length == 2 && !long.TryParse(command[1], out account)))
         {
-            await output.WriteLineAsync("usage: accounts | ledger ACCOUNT | revoke ACCOUNT   (ACCOUNT is the number \"accounts\" lists)");
+            await output.WriteLineAsync(Usage);
             return 2;
         }
         if (!settings.Database.UsesPostgres && !File.Exists(settings.Database.EffectiveSqlitePath))
