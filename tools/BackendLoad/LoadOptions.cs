@@ -8,16 +8,19 @@ namespace PaintMaze.BackendLoad;
 /// and the only target it accepts is a loopback address.
 /// </summary>
 internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment,
-    int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default)
+    int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default, int Processes = 1, bool Worker = false)
 {
     public const string Usage = """
         usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N] [--warmup-seconds N]
-                           [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]]
+                           [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]
+                            [--processes N]]
                BackendLoad --kill-loop N [--concurrency N] [--postgres CONNECTION-STRING]
           Without --url it starts the service in-process on a fresh SQLite file.
           Defaults: 64 clients, 20000 requests and at most 30 s per phase; warm-up of each kind of
           request repeated in rounds of 2000 until it has lasted 5 s, so the just-in-time compiler
           has optimised the code of both paths before they are measured (--warmup-seconds 0: one round).
+          --processes splits the clients and requests over N load processes that run each phase
+          together and add up their figures, so one client process's CPU is not what limits them.
           --kill-loop runs the service as a child process (on a fresh SQLite file, or the given
           PostgreSQL), sends claims without pause, kills it with SIGKILL and restarts it N times,
           then checks every acknowledged claim is in the ledger and every balance equals its ledger sum.
@@ -25,16 +28,22 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
 
     public static LoadOptions Parse(string[] args)
     {
-        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5;
+        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5, processes = 1;
+        var worker = false;
         Uri? url = null;
         string? credentials = null, postgres = null;
         var environment = "debug";
         for (var i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--worker")
+            {
+                worker = true; // one of the processes of --processes, driven over its standard input
+                continue;
+            }
             var value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
-                case "--concurrency": concurrency = Count(value, 1, 512); break;
+                case "--concurrency": concurrency = Count(value, 1, 4096); break;
                 case "--requests": requests = Count(value, 1, 1_000_000); break;
                 case "--seconds": seconds = Count(value, 1, 300); break;
                 case "--warmup": warmup = Count(value, 0, 100_000); break;
@@ -44,6 +53,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
                 case "--environment": environment = value; break;
                 case "--kill-loop": killLoop = Count(value, 1, 10_000); break;
                 case "--postgres": postgres = value; break;
+                case "--processes": processes = Count(value, 1, 64); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
             i++;
@@ -52,8 +62,12 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
             throw new ArgumentException("--url needs --credentials, the service's credentials file");
         if (postgres is not null && killLoop == 0)
             throw new ArgumentException("--postgres goes with --kill-loop; to load a PostgreSQL service, start it and use --url");
+        if ((processes > 1 || worker) && url is null)
+            throw new ArgumentException("--processes needs --url: the load processes share one running service");
+        if (processes > concurrency)
+            throw new ArgumentException("--processes must not exceed --concurrency: every load process has a client at least");
         return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment, killLoop, postgres,
-            TimeSpan.FromSeconds(warmupSeconds));
+            TimeSpan.FromSeconds(warmupSeconds), processes, worker);
     }
 
     private static int Count(string value, int min, int max) =>

@@ -21,6 +21,25 @@ internal static class LoadPhase
         }
     }
 
+    /// <summary>
+    /// Rounds of both kinds of request until the warm-up has lasted its time; answers the claims it
+    /// banked. Tiered compilation promotes a method to optimised code only after it has run for a
+    /// while, and on a busy machine its background compiler gets little time: a short warm-up would
+    /// measure the longer claim path partly in unoptimised code.
+    /// </summary>
+    public static async Task<int> WarmUpAsync(HttpClient http, IReadOnlyList<LoadPlayer> players, LoadOptions options)
+    {
+        var warmedClaims = 0;
+        var warming = Stopwatch.StartNew();
+        do
+        {
+            await RunAsync("warm-up bare", http, players, options.Warmup, options.PhaseLimit, p => p.Bare());
+            warmedClaims += (await RunAsync("warm-up claims", http, players, options.Warmup, options.PhaseLimit, p => p.Claim(1))).Succeeded;
+        }
+        while (warming.Elapsed < options.WarmupTime);
+        return warmedClaims;
+    }
+
     public static async Task<Result> RunAsync(
         string name, HttpClient http, IReadOnlyList<LoadPlayer> players, int requests, TimeSpan limit, Func<LoadPlayer, HttpRequestMessage> build)
     {

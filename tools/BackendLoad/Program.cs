@@ -18,6 +18,11 @@ catch (ArgumentException e)
 
 if (options.KillLoop > 0)
     return await KillLoop.RunAsync(options);
+if (options.Processes > 1)
+{
+    var (workersBare, workersClaims, totals) = await LoadWorkers.RunAsync(options);
+    return Report(workersBare, workersClaims, totals.Banked, totals.Accepted);
+}
 
 var dataDir = Path.Combine(Path.GetTempPath(), "paintmaze-load-" + Guid.NewGuid().ToString("N"));
 EmbeddedBackend? embedded = null;
@@ -43,34 +48,15 @@ try
         .Select(i => new LoadPlayer(http, baseAddress, credentials, $"load-{Guid.NewGuid():N}-{i}")).ToList();
     await Task.WhenAll(players.Select(p => p.LoginAsync()));
 
+    if (options.Worker)
+        return await LoadWorkers.ServeAsync(options, http, players);
     Console.WriteLine($"{options.Concurrency} clients, up to {options.Requests} requests or {options.PhaseLimit.TotalSeconds:0} s per phase");
-    // Tiered compilation promotes a method to optimised code only after it has run for a while,
-    // and on a busy machine its background compiler gets little time: a short warm-up would
-    // measure the longer claim path partly in unoptimised code.
-    var warmedClaims = 0;
-    var warming = System.Diagnostics.Stopwatch.StartNew();
-    do
-    {
-        await LoadPhase.RunAsync("warm-up bare", http, players, options.Warmup, options.PhaseLimit, p => p.Bare());
-        warmedClaims += (await LoadPhase.RunAsync("warm-up claims", http, players, options.Warmup, options.PhaseLimit, p => p.Claim(1))).Succeeded;
-    }
-    while (warming.Elapsed < options.WarmupTime);
+    var warmedClaims = await LoadPhase.WarmUpAsync(http, players, options);
     var bare = await LoadPhase.RunAsync("bare GET /health/live", http, players, options.Requests, options.PhaseLimit, p => p.Bare());
     var claims = await LoadPhase.RunAsync("signed POST ad/receive_screen_reward", http, players, options.Requests, options.PhaseLimit, p => p.Claim(1));
-
-    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8} {"KB/req",7} {"GCs",5}");
-    foreach (var r in new[] { bare, claims })
-        Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00} {r.KilobytesPerRequest,7:0.0} {r.Collections,5}");
-    var ratio = claims.Throughput / bare.Throughput;
-    Console.WriteLine($"signed claims reach {ratio:P0} of the bare endpoint's throughput; claim p99 {claims.Percentile(99):0.00} ms");
-
     // Every accepted claim paid 1 LMC: the balances must add up to exactly the accepted claims.
     var banked = (await Task.WhenAll(players.Select(p => p.BalanceAsync()))).Sum();
-    var accepted = warmedClaims + claims.Succeeded;
-    Console.WriteLine(banked == accepted ? $"ledger check: {banked} LMC banked for {accepted} accepted claims" : $"LEDGER MISMATCH: {banked} LMC banked for {accepted} accepted claims");
-    var met = ratio >= 0.40 && claims.Percentile(99) <= 20 && banked == accepted && claims.Failed == 0;
-    Console.WriteLine(met ? "target met (>= 40 % of bare, p99 <= 20 ms)" : "target NOT met (>= 40 % of bare, p99 <= 20 ms)");
-    return met ? 0 : 1;
+    return Report(bare, claims, banked, warmedClaims + claims.Succeeded);
 }
 finally
 {
@@ -78,4 +64,18 @@ finally
         await embedded.DisposeAsync();
     if (Directory.Exists(dataDir))
         Directory.Delete(dataDir, recursive: true);
+}
+
+static int Report(LoadPhase.Result bare, LoadPhase.Result claims, long banked, long accepted)
+{
+    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8} {"KB/req",7} {"GCs",5}");
+    foreach (var r in new[] { bare, claims })
+        Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00} {r.KilobytesPerRequest,7:0.0} {r.Collections,5}");
+    var ratio = claims.Throughput / bare.Throughput;
+    Console.WriteLine($"signed claims reach {ratio:P0} of the bare endpoint's throughput; claim p99 {claims.Percentile(99):0.00} ms");
+
+    Console.WriteLine(banked == accepted ? $"ledger check: {banked} LMC banked for {accepted} accepted claims" : $"LEDGER MISMATCH: {banked} LMC banked for {accepted} accepted claims");
+    var met = ratio >= 0.40 && claims.Percentile(99) <= 20 && banked == accepted && claims.Failed == 0;
+    Console.WriteLine(met ? "target met (>= 40 % of bare, p99 <= 20 ms)" : "target NOT met (>= 40 % of bare, p99 <= 20 ms)");
+    return met ? 0 : 1;
 }
