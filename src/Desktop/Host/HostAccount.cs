@@ -28,6 +28,8 @@ public sealed class HostAccount(HostSettings settings, string dataFolder, HostBa
         var wait = TimeSpan.FromSeconds(1);
         while (true)
         {
+            // A stopped host stops retrying, even where an attempt fails at once and the wait returns at once.
+            ct.ThrowIfCancellationRequested();
             HostBackend.Login? result;
             try { result = await backend.LoginAsync(identity).ConfigureAwait(false); }
             catch (Exception e) when (e is not OperationCanceledException)

@@ -31,7 +31,8 @@ public sealed class World : IDisposable
     private readonly HashSet<SceneObject> all = [];
     private readonly List<Component> updatables = [];
     private readonly List<Component> pendingStart = [];
-    private static readonly Dictionary<Type, bool> OverridesUpdate = [];
+    // Shared by every world (worlds are built on other threads than the one stepping them, and tests run side by side).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> OverridesUpdate = new();
 
     // The world of this flow of execution (a test's thread and its awaits, the game's main loop);
     // the last world created stands in where none was set, as for objects built by a fixture.
@@ -255,13 +256,11 @@ public sealed class World : IDisposable
 
     internal void RegisterComponent(Component c)
     {
-        var t = c.GetType();
-        if (!OverridesUpdate.TryGetValue(t, out var overrides))
+        var overrides = OverridesUpdate.GetOrAdd(c.GetType(), static t =>
         {
             var m = t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-            overrides = m != null && m.DeclaringType != typeof(Component);
-            OverridesUpdate[t] = overrides;
-        }
+            return m != null && m.DeclaringType != typeof(Component);
+        });
         if (overrides) updatables.Add(c);
     }
 
@@ -282,5 +281,6 @@ public sealed class World : IDisposable
         events.Clear();
         services.Clear();
         state.Clear();
+        mainLoop.Close();
     }
 }

@@ -96,6 +96,13 @@ public sealed class HostAccountTests(EmbeddedBackendFixture backend) : IClassFix
         Assert.False(delivered);
         Assert.Contains(w.Messages, m => m.Contains(cause));
         Assert.Contains(w.Messages, m => m.StartsWith("host: device login failed"));
+
+        // A stopped host stops retrying (this loop once spun on for the rest of the process).
+        w.host.Dispose();
+        Thread.Sleep(50);
+        var stoppedAt = Volatile.Read(ref attempts);
+        Thread.Sleep(300);
+        Assert.Equal(stoppedAt, Volatile.Read(ref attempts));
     }
 
     [Fact]
