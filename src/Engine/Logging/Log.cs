@@ -14,7 +14,7 @@ public sealed record LogEntry(LogType type, string message, string stackTrace, D
 /// <summary>
 /// The process-wide debug log. Every entry goes to every subscriber; sinks (console, file)
 /// are subscribers too. Subscribers must not throw: one that does is reported on stderr and
-/// the others still run.
+/// the others still run. A <see cref="LogCapture"/> keeps only the entries of its own flow.
 /// </summary>
 public static class Log
 {
@@ -43,6 +43,7 @@ public static class Log
     private static void Write(LogType type, string message, string? stackTrace)
     {
         var entry = new LogEntry(type, message, stackTrace ?? "", DateTime.Now) { world = World.CurrentOfFlow };
+        LogCapture.Offer(entry);
         foreach (var s in subscribers)
         {
             try { s(entry); }

@@ -14,8 +14,8 @@ public sealed class HostWorld : IDisposable
     public readonly DesktopHost host;
     public readonly HostThreadTransport transport;
     public readonly LumoSystem lumo;
-    public readonly List<string> log = [];
-    private readonly Action<LogEntry> sink;
+    // Only this test's lines: other test classes run side by side and the log is the process's.
+    private readonly LogCapture log = new();
 
     public HostWorld(Action<HostSettings>? setup = null, Task? backendReady = null, ISystemClock? dateClock = null)
     {
@@ -26,8 +26,6 @@ public sealed class HostWorld : IDisposable
         transport = new HostThreadTransport(host);
         world.host = transport;
         lumo = world.CreateObject(LumoSystem.ObjectName).AddComponent<LumoSystem>();
-        sink = e => { lock (log) log.Add(e.message); };
-        Log.EntryLogged += sink;
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, giving the host thread and the backend real time (at most <paramref name="seconds"/>).</summary>
@@ -45,14 +43,11 @@ public sealed class HostWorld : IDisposable
     /// <summary>Waits until the host thread has run everything queued before this call.</summary>
     public void DrainHostThread() => transport.CallForString("gameVibrator", 0L);
 
-    public string[] Messages
-    {
-        get { lock (log) return [.. log]; }
-    }
+    public string[] Messages => log.Messages;
 
     public void Dispose()
     {
-        Log.EntryLogged -= sink;
+        log.Dispose();
         host.Dispose();
         transport.Dispose();
         world.Dispose();

@@ -10,13 +10,12 @@ namespace PaintMaze.Game.Tests.Core;
 public sealed class AutoPlayerTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("paintmaze-bot-").FullName;
-    private readonly List<LogEntry> log = [];
-
-    public AutoPlayerTests() => Log.EntryLogged += log.Add;
+    private readonly LogCapture capture = new();
+    private LogEntry[] log => capture.Entries;
 
     public void Dispose()
     {
-        Log.EntryLogged -= log.Add;
+        capture.Dispose();
         TempFolders.Delete(dataFolder);
     }
 

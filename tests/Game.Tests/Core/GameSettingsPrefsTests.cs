@@ -6,13 +6,12 @@ namespace PaintMaze.Game.Tests.Core;
 public sealed class GameSettingsPrefsTests : IDisposable
 {
     private readonly World world = new();
-    private readonly List<LogEntry> log = [];
-
-    public GameSettingsPrefsTests() => Log.EntryLogged += log.Add;
+    private readonly LogCapture capture = new();
+    private LogEntry[] log => capture.Entries;
 
     public void Dispose()
     {
-        Log.EntryLogged -= log.Add;
+        capture.Dispose();
         world.Dispose();
     }
 

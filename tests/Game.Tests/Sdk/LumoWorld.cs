@@ -15,8 +15,8 @@ public sealed class LumoWorld : IDisposable
     public readonly World world;
     /// <summary>The cash layer's fronts as the start-up code reaches them: each does nothing until a test sets it.</summary>
     public readonly RecordingCashLayer cash = new();
-    public readonly List<LogEntry> log = [];
-    private readonly Action<LogEntry> sink;
+    // Only this test's lines: the tests run side by side and the log is the process's.
+    private readonly LogCapture capture = new();
 
     public LumoWorld(bool attached = true, string? dataFolder = null, string? assetsFolder = null)
     {
@@ -31,14 +31,12 @@ public sealed class LumoWorld : IDisposable
         });
         LumoAppInteraction.JavaObject = host;
         world.services.Set<ICashLayer>(cash);
-        sink = e => { lock (log) log.Add(e); };
-        Log.EntryLogged += sink;
     }
 
-    public string[] Messages
-    {
-        get { lock (log) return log.Select(e => e.message).ToArray(); }
-    }
+    /// <summary>What this test logged so far.</summary>
+    public LogEntry[] log => capture.Entries;
+
+    public string[] Messages => capture.Messages;
 
     /// <summary>Steps frames until <paramref name="done"/> holds, giving real time to replies from other threads (at most 10 s).</summary>
     public bool RunUntilAnswered(Func<bool> done)
@@ -56,7 +54,7 @@ public sealed class LumoWorld : IDisposable
 
     public void Dispose()
     {
-        Log.EntryLogged -= sink;
+        capture.Dispose();
         world.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using PaintMaze.Engine;
 using PaintMaze.Game.Screens.Store;
 
 namespace PaintMaze.Game.Tests.Store;
@@ -11,7 +12,14 @@ public sealed class StoreControllerTests : IDisposable
     private readonly List<EnvironmentSkinProduct> sceneryChanges = [];
     private readonly List<StoreProduct> selections = [];
 
-    public void Dispose() => folder.Dispose();
+    // The store binds itself to the world of its flow: one of the test's own, not another test's.
+    private readonly World world = new();
+
+    public void Dispose()
+    {
+        world.Dispose();
+        folder.Dispose();
+    }
 
     private StoreController Start()
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using PaintMaze.Engine;
 using PaintMaze.Game.Screens.Store;
 
 namespace PaintMaze.Game.Tests.Store;
@@ -10,7 +11,14 @@ public sealed class StoreSaveFileTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly RecordingLog log = new();
 
-    public void Dispose() => folder.Dispose();
+    // The store binds itself to the world of its flow: one of the test's own, not another test's.
+    private readonly World world = new();
+
+    public void Dispose()
+    {
+        world.Dispose();
+        folder.Dispose();
+    }
 
     private StoreSaveFile File => new(folder.Path);
 

@@ -35,10 +35,12 @@ public sealed class ExceptionHandler : Component
         lock (gate) sendCountDown -= world.clock.unscaledDeltaTime;
     }
 
-    // Entries may come from any thread (the host's, HTTP continuations).
+    // Entries may come from any thread (the host's, HTTP continuations). The log is the
+    // process's: what another world logged (worlds side by side in tests) is not this game's to report.
     private void OnLogEntry(LogEntry entry)
     {
         if (writingReport || LevelName(entry.type) is not { } level) return;
+        if (entry.world != null && entry.world != world) return;
         var report = SecretScrubber.Scrub(string.Format(ReportFormat, LumoAppEnvironment.environment, level, entry.message, entry.stackTrace));
         writingReport = true;
         try { Log.Error(report); }

@@ -8,19 +8,10 @@ public static class StoreIcons
     public const string Folder = "store/icons";
     public const int Size = 256;
 
-    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+    // Shared by every world; a store screen is built off the thread that draws, and worlds may be built side by side.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
 
     /// <summary>The sprite of an icon name; null for an empty name.</summary>
-    public static Sprite? Get(string iconName)
-    {
-        if (iconName.Length == 0)
-            return null;
-        if (!Sprites.TryGetValue(iconName, out var sprite))
-        {
-            sprite = new Sprite(iconName, $"{Folder}/{iconName}.png", Size, Size);
-            Sprites[iconName] = sprite;
-        }
-
-        return sprite;
-    }
+    public static Sprite? Get(string iconName) =>
+        iconName.Length == 0 ? null : Sprites.GetOrAdd(iconName, static name => new Sprite(name, $"{Folder}/{name}.png", Size, Size));
 }
