@@ -218,7 +218,7 @@ public class ExecutableSmokeTests
                 var deadline = DateTime.UtcNow.AddSeconds(60);
                 while (!(File.Exists(log) && File.ReadAllText(log).Contains("framing a level")) && !game.HasExited && DateTime.UtcNow < deadline)
                     Thread.Sleep(100);
-                Assert.False(game.HasExited, "the game ended before its first level was built");
+                if (game.HasExited) Assert.Fail($"the game ended (exit code {game.ExitCode}) before its first level was built:\n{string.Concat(await output)}");
                 Run("kill", repo, ["-s", signal, game.Id.ToString()]);
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"SIG{signal} did not end the game");
                 var text = string.Concat(await output);
