@@ -108,9 +108,15 @@ public sealed class LevelToolCli(TextWriter output, TextWriter errors)
             return Fail($"no level {which} in {db} ({database.LevelsAmount} levels)");
         }
 
-        using (var file = File.Create(png))
+        try
         {
+            using var file = File.Create(png);
             LevelPicture.WritePng(level, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"LevelTool: cannot write {png}: {e.Message}");
+            return 1;
         }
 
         output.WriteLine($"{level}: {level.Size.x}x{level.Size.y} drawn to {png}");

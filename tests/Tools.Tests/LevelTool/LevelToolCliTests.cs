@@ -25,6 +25,7 @@ public class LevelToolCliTests : IDisposable
     [Theory]
     [InlineData("verify", 1, "has 1 usable levels")]
     [InlineData("preview 5 x.png", 2, "no level 5")]
+    [InlineData("preview 1 /proc/no-such-folder/x.png", 1, "cannot write /proc/no-such-folder/x.png")]
     [InlineData("shuffle", 2, "unknown command")]
     [InlineData("verify --db", 2, "unknown or incomplete option --db")]
     public void Failures_say_what_went_wrong_and_exit_non_zero(string command, int expectedCode, string expected)
