@@ -78,11 +78,16 @@ public class RefusalTests(BackendFixture fixture)
         Assert.Equal(25, await player.CurrentBalanceAsync());
     }
 
-    [Theory, SqliteStore, PostgresStore]
-    public async Task A_revoked_token_is_refused(StoreKind kind)
+    // The service may already have seen the token on a claim, and the revoke comes from another process.
+    private static readonly string[] RevokedWhen = ["before any claim", "after a claim"];
+
+    [Theory, SqliteStore(nameof(RevokedWhen)), PostgresStore(nameof(RevokedWhen))]
+    public async Task A_revoked_token_is_refused(StoreKind kind, string when)
     {
         var server = await fixture.ServerAsync(kind);
         var player = await server.NewPlayer().LoggedInAsync();
+        if (when == "after a claim")
+            Assert.Equal(200, (await player.ScreenRewardAsync("5")).Status);
         var account = await server.QueryAsync(c => Dapper.SqlMapper.QuerySingleAsync<long>(c,
             "SELECT id FROM accounts WHERE device_id = @d", new { d = player.DeviceId }));
         await using (var database = Storage.Database.Open(server.Settings.Database))

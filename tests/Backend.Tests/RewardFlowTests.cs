@@ -155,6 +155,31 @@ public class RewardFlowTests(BackendFixture fixture)
         Assert.Equal((long)int.MaxValue - 800, await player.CurrentBalanceAsync());
     }
     [Theory, SqliteStore, PostgresStore]
+    public async Task Claims_go_by_what_the_database_holds_after_another_process_changed_it(StoreKind kind)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var player = await server.NewPlayer().LoggedInAsync();
+        Assert.Equal(200, (await player.ScreenRewardAsync("5")).Status); // the service has now seen this account
+        var account = await server.QueryAsync(c => c.QuerySingleAsync<long>("SELECT id FROM accounts WHERE device_id = @d", new { d = player.DeviceId }));
+        async Task Beside(string sql)
+        {
+            await using var database = Storage.Database.Open(server.Settings.Database);
+            await database.ReadAsync(c => c.ExecuteAsync(sql, new { account }), CancellationToken.None);
+        }
+
+        await Beside($"UPDATE accounts SET balance = {int.MaxValue - 3} WHERE id = @account");
+        (await player.ScreenRewardAsync("5")).AssertRefused(403);
+        var last = await player.ScreenRewardAsync("3");
+        Assert.Equal(int.MaxValue, last.Member("cash_balance"));
+        Assert.Equal(int.MaxValue, await server.QueryAsync(c => c.QuerySingleAsync<long>(
+            "SELECT balance_after FROM ledger WHERE account_id = @account ORDER BY id DESC LIMIT 1", new { account })));
+
+        await Beside($"UPDATE accounts SET balance = 0 WHERE id = @account; UPDATE daily_totals SET amount = {5_000_000 - 2} WHERE account_id = @account AND kind = 'screen'");
+        (await player.ScreenRewardAsync("3")).AssertRefused(403); // the day's screen cap
+        Assert.Equal(2, (await player.ScreenRewardAsync("2")).Member("cash_balance"));
+    }
+
+    [Theory, SqliteStore, PostgresStore]
     public async Task Pruning_drops_every_nonce_older_than_the_cut_in_chunks_and_keeps_the_rest(StoreKind kind)
     {
         var server = await fixture.ServerAsync(kind);

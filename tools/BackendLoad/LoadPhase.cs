@@ -5,8 +5,19 @@ namespace PaintMaze.BackendLoad;
 /// <summary>Sends requests from many workers at once until the count or the time limit is reached.</summary>
 internal static class LoadPhase
 {
-    public sealed record Result(string Name, int Succeeded, int Failed, TimeSpan Elapsed, double[] LatenciesMs, long AllocatedBytes = 0, int Collections = 0)
+    public sealed record Result(string Name, int Succeeded, int Failed, TimeSpan Elapsed, double[] LatenciesMs, long AllocatedBytes = 0, int Collections = 0,
+        TimeSpan ProcessorTime = default)
     {
+        /// <summary>
+        /// CPU time the whole process (service and clients) spent per request of the phase. On a
+        /// machine whose other work leaves this process a few cores, requests per second follow
+        /// from it, so it compares the two paths where the rates alone swing with the machine.
+        /// </summary>
+        public double CpuMicrosecondsPerRequest => ProcessorTime.TotalMicroseconds / Math.Max(1, Succeeded + Failed);
+
+        /// <summary>Cores the process kept busy on average during the phase.</summary>
+        public double CoresBusy => ProcessorTime / Elapsed;
+
         /// <summary>Bytes the whole process (service and clients) allocated per request of the phase.</summary>
         public double KilobytesPerRequest => AllocatedBytes / 1024.0 / Math.Max(1, Succeeded + Failed);
 
@@ -48,6 +59,8 @@ internal static class LoadPhase
         using var deadline = new CancellationTokenSource(limit);
         var allocated = GC.GetTotalAllocatedBytes();
         var collections = GC.CollectionCount(0);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = self.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var perWorker = await Task.WhenAll(players.Select(player => Task.Run(async () =>
         {
@@ -77,7 +90,9 @@ internal static class LoadPhase
             return latencies;
         })));
         clock.Stop();
+        self.Refresh();
+        var cpuUsed = self.TotalProcessorTime - cpu;
         var all = perWorker.SelectMany(l => l).Order().ToArray();
-        return new Result(name, all.Length, failed, clock.Elapsed, all, GC.GetTotalAllocatedBytes() - allocated, GC.CollectionCount(0) - collections);
+        return new Result(name, all.Length, failed, clock.Elapsed, all, GC.GetTotalAllocatedBytes() - allocated, GC.CollectionCount(0) - collections, cpuUsed);
     }
 }

@@ -68,9 +68,11 @@ finally
 
 static int Report(LoadPhase.Result bare, LoadPhase.Result claims, long banked, long accepted)
 {
-    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8} {"KB/req",7} {"GCs",5}");
+    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8} {"KB/req",7} {"GCs",5} {"CPU µs/req",10} {"cores",5}");
+    // The CPU columns count this process only, so they are left out when the load ran in other processes.
     foreach (var r in new[] { bare, claims })
-        Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00} {r.KilobytesPerRequest,7:0.0} {r.Collections,5}");
+        Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00} {r.KilobytesPerRequest,7:0.0} {r.Collections,5} " +
+            (r.ProcessorTime > TimeSpan.Zero ? $"{r.CpuMicrosecondsPerRequest,10:0} {r.CoresBusy,5:0.0}" : $"{"-",10} {"-",5}"));
     var ratio = claims.Throughput / bare.Throughput;
     Console.WriteLine($"signed claims reach {ratio:P0} of the bare endpoint's throughput; claim p99 {claims.Percentile(99):0.00} ms");
 

@@ -61,86 +61,17 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     /// <summary>
     /// Appends the credit to the ledger and raises the balance by it, or refuses and changes
     /// nothing but the nonce: one unit of work that spends the random_str, finds the token's
-    /// account and applies the credit (on PostgreSQL one call of the claim function, shared with the claims queued beside it).
+    /// account and applies the credit (on PostgreSQL one call of the claim function, shared with
+    /// the claims queued beside it; on SQLite one unit of the writer, deciding on what it knows of
+    /// the account).
     /// </summary>
-    public Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct)
+    public Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct) => database switch
     {
-        if (database is PostgresDatabase postgres)
-            return postgres.Claims.ClaimAsync(new PendingClaim(tokenHash, nonce, credit, Now), ct);
-        // On SQLite a paid claim's random_str is kept in its ledger row alone (unique per account),
-        // which spares every claim a nonce row and its later pruning; every other request's goes
-        // to the nonce table, and each side looks at the other before it counts a random_str as
-        // fresh. The one writer orders all of it, so no two units can both find one fresh.
-        return database.WriteAsync(async s =>
-        {
-            // A token revoked after this unit read it still completes this one request.
-            if (await s.ScalarAsync<long?>(FindAccountSql, ("@tokenHash", tokenHash)) is not { } account)
-                return Outcome<Balance>.Refused(await TryConsumeAsync(s, nonce, tokenHash) ? Refusal.UnknownToken : Refusal.Replay);
-            if (await s.ScalarAsync<long>(SpentSql, ("@timestamp", nonce.Timestamp), ("@random", nonce.RandomStr), ("@account", account)) != 0)
-                return Outcome<Balance>.Refused(Refusal.Replay);
-            var outcome = await ApplyAsync(s, account, nonce, credit);
-            if (outcome.Refusal is not null)
-                await s.ExecuteAsync(InsertNonceSql, ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp));
-            return outcome;
-        }, ct);
-    }
+        PostgresDatabase postgres => postgres.Claims.ClaimAsync(new PendingClaim(tokenHash, nonce, credit, Now), ct),
+        SqliteDatabase sqlite => SqliteClaim.RunAsync(sqlite, tokenHash, nonce, credit, Now, MaxBalance, ct),
+        _ => throw new NotSupportedException(database.Description),
+    };
 
-    // Refusals come before the writes they would have to undo where they can; the few that follow a
-    // write undo it in place (the claim mark, the day's total), which costs the rare refused claim a
-    // statement or two instead of a savepoint on every claim. The nonce always stays spent.
-    private async Task<Outcome<Balance>> ApplyAsync(SqlSession s, long account, Nonce nonce, Credit credit)
-    {
-        var amount = credit.Amount;
-        if (amount > credit.ClaimCap)
-            return Outcome<Balance>.Refused(Refusal.OverCap);
-        var marked = false;
-        if (credit.OnceMark is { } mark)
-        {
-            marked = await s.ExecuteAsync("INSERT INTO claim_marks (account_id, mark) VALUES (@account, @mark) ON CONFLICT DO NOTHING",
-                ("@account", account), ("@mark", mark)) == 1;
-            if (!marked)
-            {
-                if (credit.RepeatAmount is not { } repeat)
-                    return Outcome<Balance>.Refused(Refusal.AlreadyClaimed);
-                amount = repeat;
-            }
-        }
-        var now = Now;
-        var counted = false;
-        if (credit.DailyCap is { } cap)
-        {
-            // No row counted yet means the amount alone is the day's total, which fits when it is under the cap.
-            counted = amount <= cap && await s.ExecuteAsync("""
-                INSERT INTO daily_totals (account_id, day, kind, amount) VALUES (@account, @day, @kind, @amount)
-                ON CONFLICT (account_id, day, kind) DO UPDATE SET amount = daily_totals.amount + excluded.amount
-                WHERE daily_totals.amount + excluded.amount <= @cap
-                """, ("@account", account), ("@day", now / 86400), ("@kind", credit.Kind), ("@amount", amount), ("@cap", cap)) == 1;
-            if (!counted)
-                return await UndoAsync(s, account, credit, marked, counted, amount, now, Refusal.OverCap);
-        }
-        var balance = await s.ScalarAsync<long?>(
-            "UPDATE accounts SET balance = balance + @amount WHERE id = @account AND balance <= @limit RETURNING balance",
-            ("@amount", amount), ("@account", account), ("@limit", (long)MaxBalance - amount));
-        if (balance is null)
-            return await UndoAsync(s, account, credit, marked, counted, amount, now, Refusal.BalanceLimit);
-        await s.ExecuteAsync("""
-            INSERT INTO ledger (account_id, kind, amount, balance_after, random_str, level_index, created_at)
-            VALUES (@account, @kind, @amount, @balance, @random, @level, @now)
-            """, ("@account", account), ("@kind", credit.Kind), ("@amount", amount), ("@balance", balance.Value),
-            ("@random", nonce.RandomStr), ("@level", credit.LevelIndex), ("@now", now));
-        return Outcome<Balance>.Ok(new Balance(account, amount, balance.Value));
-    }
-
-    private static async Task<Outcome<Balance>> UndoAsync(
-        SqlSession s, long account, Credit credit, bool marked, bool counted, long amount, long now, Refusal refusal)
-    {
-        if (counted)
-            await s.ExecuteAsync("UPDATE daily_totals SET amount = amount - @amount WHERE account_id = @account AND day = @day AND kind = @kind",
-                ("@amount", amount), ("@account", account), ("@day", now / 86400), ("@kind", credit.Kind));
-        if (marked)
-            await s.ExecuteAsync("DELETE FROM claim_marks WHERE account_id = @account AND mark = @mark", ("@account", account), ("@mark", credit.OnceMark));
-        return Outcome<Balance>.Refused(refusal);
-    }
 
     /// <summary>
     /// Drops nonces whose timestamps have left the window; they could not pass the timestamp check
@@ -165,8 +96,12 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     }
 
     public Task<int> RevokeTokensAsync(long account, CancellationToken ct) =>
-        database.WriteAsync(s => s.ExecuteAsync(
-            "UPDATE tokens SET revoked_at = @now WHERE account_id = @account AND revoked_at IS NULL", ("@now", Now), ("@account", account)), ct);
+        database.WriteAsync(s =>
+        {
+            // The SQLite writer remembers valid tokens; these are valid no longer.
+            (s as SqliteWriterSession)?.Claims.ForgetTokens();
+            return s.ExecuteAsync("UPDATE tokens SET revoked_at = @now WHERE account_id = @account AND revoked_at IS NULL", ("@now", Now), ("@account", account));
+        }, ct);
 
     public Task<bool> IsHealthyAsync(CancellationToken ct) =>
         database.ReadAsync(async c => await c.ExecuteScalarAsync<int>("SELECT 1") == 1, ct);
@@ -180,13 +115,8 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
 
     private const string InsertNonceSql = "INSERT INTO nonces (random_str, timestamp) VALUES (@random, @timestamp) ON CONFLICT DO NOTHING";
 
-    private const string SpentSql = """
-        SELECT EXISTS (SELECT 1 FROM nonces WHERE timestamp = @timestamp AND random_str = @random)
-            OR EXISTS (SELECT 1 FROM ledger WHERE account_id = @account AND random_str = @random)
-        """;
-
     // On SQLite a random_str a claim of the token's account was paid with is spent as well.
-    private const string InsertUnpaidNonceSql = """
+    internal const string InsertUnpaidNonceSql = """
         INSERT INTO nonces (random_str, timestamp) SELECT @random, @timestamp WHERE NOT EXISTS
             (SELECT 1 FROM tokens t JOIN ledger l ON l.account_id = t.account_id AND l.random_str = @random WHERE t.token_hash = @tokenHash)
         ON CONFLICT DO NOTHING

@@ -1,24 +1,32 @@
 using System.Data.Common;
-using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace PaintMaze.Backend.Storage;
 
 /// <summary>
 /// A SQLite file. SQLite admits one writer at a time and a commit costs far more than a small
-/// statement, so this process hands all its writes to one writer connection that runs whatever
-/// is waiting as one transaction (a failing unit leaves no trace and the others stand) and
-/// reports each result once the commit is done. Other processes
-/// on the same file wait for the file lock through the busy timeout.
+/// statement, so this process runs all its writes on one writer connection, whatever is waiting
+/// as one transaction (a failing unit leaves no trace and the others stand), and reports each
+/// result once the commit is done. There is no writer thread to wake: a write that finds the
+/// writer idle runs its batch at once on its own thread, and work that arrived meanwhile is
+/// left to a thread-pool item that runs batches until nothing waits, so under load batches
+/// follow each other without a thread ever going to sleep and being woken (which, on a busy
+/// machine, costs more than the batch). Other processes on the same file wait for the file
+/// lock through the busy timeout.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
     private const int MaxBatch = 256;
     private readonly string connectionString;
-    private readonly BlockingCollection<WriteUnit> queue = new();
-    private readonly Thread writerThread;
+    private readonly object gate = new();
+    private List<WriteUnit> waiting = new(MaxBatch);
+    private List<WriteUnit> running = new(MaxBatch);
+    private bool writing; // a thread owns the writer connection and runs batches; guarded by gate
+    private bool disposed;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpointer;
+    private SqliteConnection? writer;
+    private SqliteWriterSession? session;
 
     public SqliteDatabase(string path)
     {
@@ -33,8 +41,6 @@ internal sealed class SqliteDatabase : Database
             DefaultTimeout = 30,
         }.ToString();
         Description = "SQLite " + full;
-        writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
-        writerThread.Start();
         checkpointer = Task.Run(CheckpointLoopAsync);
     }
 
@@ -61,16 +67,39 @@ internal sealed class SqliteDatabase : Database
 
     public override string Description { get; }
 
-    public override async Task<T> WriteAsync<T>(Func<SqlSession, Task<T>> work, CancellationToken ct)
+    public override Task<T> WriteAsync<T>(Func<SqlSession, Task<T>> work, CancellationToken ct) =>
+        EnqueueAsync(new WriteUnit<T>(s => work(s).GetAwaiter().GetResult()));
+
+    /// <summary>
+    /// Runs work as one unit of the writer's transaction, like <see cref="WriteAsync{T}"/>, but synchronously
+    /// with the writer's own session: its typed statements and what it knows of accounts.
+    /// </summary>
+    public Task<T> RunOnWriterAsync<T>(Func<SqliteWriterSession, T> work, CancellationToken ct) =>
+        EnqueueAsync(new WriteUnit<T>(work));
+
+    private async Task<T> EnqueueAsync<T>(WriteUnit<T> unit)
     {
-        var unit = new WriteUnit<T>(work);
-        try
+        bool lead;
+        lock (gate)
         {
-            queue.Add(unit, ct);
+            ObjectDisposedException.ThrowIf(disposed, this);
+            waiting.Add(unit);
+            lead = !writing;
+            writing = true;
         }
-        catch (InvalidOperationException)
+        if (lead)
         {
-            throw new ObjectDisposedException(nameof(SqliteDatabase));
+            RunBatch();
+            // Whatever came meanwhile runs from the pool, so this request need not wait for it; as
+            // a local item it goes to this thread once the request is answered, unless an idle one
+            // takes it first.
+            lock (gate)
+            {
+                if (waiting.Count == 0)
+                    StopWriting();
+                else
+                    ThreadPool.UnsafeQueueUserWorkItem(static database => database.RunUntilIdle(), this, preferLocal: true);
+            }
         }
         return await unit.Result;
     }
@@ -107,65 +136,82 @@ internal sealed class SqliteDatabase : Database
         return connection;
     }
 
-    // A thread of its own, so the writer never queues behind request work in the thread pool.
-    // SQLite's async calls complete synchronously, so units run to completion in place.
-    private void WriteLoop()
+    private void RunUntilIdle()
     {
-        SqliteConnection? writer = null;
-        SqliteWriterSession? session = null;
-        var batch = new List<WriteUnit>(MaxBatch);
-        try
+        while (true)
         {
-            foreach (var first in queue.GetConsumingEnumerable())
+            lock (gate)
             {
-                batch.Add(first);
-                while (batch.Count < MaxBatch && queue.TryTake(out var unit))
-                    batch.Add(unit);
-                try
+                if (waiting.Count == 0)
                 {
-                    writer ??= OpenForWritingAsync(CancellationToken.None).GetAwaiter().GetResult();
-                    session ??= new SqliteWriterSession(writer);
-                    RunBatch(session, batch);
-                    foreach (var unit in batch)
-                        unit.Complete();
+                    StopWriting();
+                    return;
                 }
-                catch (Exception e)
-                {
-                    // The commit itself failed: nothing of the batch stands, so every unit fails,
-                    // and the next batch starts on a fresh connection.
-                    foreach (var unit in batch)
-                        unit.Fail(e);
-                    session?.Dispose();
-                    session = null;
-                    writer?.Dispose();
-                    writer = null;
-                }
-                batch.Clear();
+            }
+            RunBatch();
+        }
+    }
+
+    private void StopWriting()
+    {
+        writing = false;
+        if (disposed)
+            Monitor.PulseAll(gate);
+    }
+
+    /// <summary>Runs what waits (up to a batch) as one transaction; only the thread that is writing calls it.</summary>
+    private void RunBatch()
+    {
+        lock (gate)
+        {
+            if (waiting.Count <= MaxBatch)
+            {
+                (running, waiting) = (waiting, running);
+            }
+            else
+            {
+                running.AddRange(waiting.Take(MaxBatch));
+                waiting.RemoveRange(0, MaxBatch);
             }
         }
-        finally
+        try
         {
-            session?.Dispose();
-            writer?.Dispose();
+            writer ??= OpenForWritingAsync(CancellationToken.None).GetAwaiter().GetResult();
+            session ??= new SqliteWriterSession(writer);
+            RunBatch(session, running);
+            foreach (var unit in running)
+                unit.Complete();
         }
+        catch (Exception e)
+        {
+            // The commit itself failed: nothing of the batch stands, so every unit fails,
+            // and the next batch starts on a fresh connection.
+            foreach (var unit in running)
+                unit.Fail(e);
+            session?.Dispose();
+            session = null;
+            writer?.Dispose();
+            writer = null;
+        }
+        running.Clear();
     }
 
     // Units run back to back without savepoints of their own, since almost none fail; when one
     // does, the whole transaction is rolled back and the batch runs again with each unit inside
     // its own savepoint, so the failing unit leaves no trace and the others stand.
-    private static void RunBatch(SqlSession session, List<WriteUnit> batch)
+    private static void RunBatch(SqliteWriterSession session, List<WriteUnit> batch)
     {
         if (!TryRunTogether(session, batch))
             RunGuarded(session, batch);
     }
 
-    private static bool TryRunTogether(SqlSession session, List<WriteUnit> batch)
+    private static bool TryRunTogether(SqliteWriterSession session, List<WriteUnit> batch)
     {
-        Execute(session, "BEGIN IMMEDIATE");
+        Begin(session);
         try
         {
             foreach (var unit in batch)
-                unit.RunAsync(session).GetAwaiter().GetResult();
+                unit.Run(session);
         }
         catch
         {
@@ -176,19 +222,21 @@ internal sealed class SqliteDatabase : Database
         return true;
     }
 
-    private static void RunGuarded(SqlSession session, List<WriteUnit> batch)
+    private static void RunGuarded(SqliteWriterSession session, List<WriteUnit> batch)
     {
-        Execute(session, "BEGIN IMMEDIATE");
+        Begin(session);
         foreach (var unit in batch)
         {
             try
             {
                 Execute(session, "SAVEPOINT unit");
-                unit.RunAsync(session).GetAwaiter().GetResult();
+                unit.Run(session);
                 Execute(session, "RELEASE unit");
             }
             catch (Exception e)
             {
+                // What the unit taught the writer's state may be undone with it.
+                session.Claims.Clear();
                 try
                 {
                     Execute(session, "ROLLBACK TO unit");
@@ -205,7 +253,21 @@ internal sealed class SqliteDatabase : Database
         Commit(session);
     }
 
-    private static void Commit(SqlSession session)
+    // The write lock is held from here to the commit, so no other connection can change the file
+    // meanwhile; one that committed since the last batch may have changed what the writer's state
+    // holds (an operator's revoke, another process's claims), so the state starts over.
+    private static void Begin(SqliteWriterSession session)
+    {
+        Execute(session, "BEGIN IMMEDIATE");
+        var version = session.DataVersion();
+        if (version != session.LastDataVersion)
+        {
+            session.Claims.Clear();
+            session.LastDataVersion = version;
+        }
+    }
+
+    private static void Commit(SqliteWriterSession session)
     {
         try
         {
@@ -218,8 +280,9 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    private static void Rollback(SqlSession session)
+    private static void Rollback(SqliteWriterSession session)
     {
+        session.Claims.Clear();
         try
         {
             Execute(session, "ROLLBACK");
@@ -267,18 +330,23 @@ internal sealed class SqliteDatabase : Database
 
     public override async ValueTask DisposeAsync()
     {
-        queue.CompleteAdding();
-        writerThread.Join();
-        queue.Dispose();
+        lock (gate)
+        {
+            disposed = true;
+            while (writing)
+                Monitor.Wait(gate);
+        }
         await stopping.CancelAsync();
         await checkpointer;
+        session?.Dispose();
+        writer?.Dispose();
         stopping.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
     }
 
     private abstract class WriteUnit
     {
-        public abstract Task RunAsync(SqlSession session);
+        public abstract void Run(SqliteWriterSession session);
         public abstract void RecordFailure(Exception e);
 
         /// <summary>Reports the unit's own outcome once its batch is committed.</summary>
@@ -288,7 +356,7 @@ internal sealed class SqliteDatabase : Database
         public abstract void Fail(Exception e);
     }
 
-    private sealed class WriteUnit<T>(Func<SqlSession, Task<T>> work) : WriteUnit
+    private sealed class WriteUnit<T>(Func<SqliteWriterSession, T> work) : WriteUnit
     {
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? value;
@@ -297,10 +365,10 @@ internal sealed class SqliteDatabase : Database
         public Task<T> Result => done.Task;
 
         // Run again from the start when its batch is rerun, so only the last run's outcome counts.
-        public override async Task RunAsync(SqlSession session)
+        public override void Run(SqliteWriterSession session)
         {
             error = null;
-            value = await work(session);
+            value = work(session);
         }
 
         public override void RecordFailure(Exception e) => error = e;
