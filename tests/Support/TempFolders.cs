@@ -1,4 +1,4 @@
-namespace PaintMaze.Game.Tests;
+namespace PaintMaze.Tests.Support;
 
 /// <summary>Deleting a test's own temporary folder.</summary>
 internal static class TempFolders
