@@ -10,46 +10,36 @@ using PaintMaze.Game.Tests.Sdk;
 namespace PaintMaze.Game.Tests.Entries;
 
 /// <summary>The real game scene with every module and a recording host, for a player of the given region.</summary>
-public sealed class EntriesScene : IDisposable
+public sealed class EntriesScene : LumoFixture
 {
-    public const float Frame = 1f / 60f;
-    public readonly LumoWorld lumo;
-    public readonly LumoSystem system;
     public readonly PuzzleScene scene;
 
     public EntriesScene(string country = "us", bool oversea = true, bool review = false, string environment = "debug", int lotteryEntry = 1,
-        RollerLevel? level = null)
+        RollerLevel? level = null) : base(new LumoSetup
     {
-        lumo = new LumoWorld(attached: true);
-        LumoAppEnvironment.isFake = review;
-        LumoAppEnvironment.isOversea = oversea;
-        LumoAppEnvironment.country = country;
-        LumoAppEnvironment.language = oversea ? "en" : "cn";
-        LumoAppEnvironment.environment = environment;
-        RemoteConfigController.remote_activity_lottery_entry_on = lotteryEntry;
-        world.random = new GameRandom(7);
-        GameModules.Install(world);
-        system = lumo.AddLumoSystem();
+        country = country,
+        oversea = oversea,
+        review = review,
+        language = oversea ? "en" : "cn",
+        environment = environment,
+        seed = 7,
+        install = w =>
+        {
+            RemoteConfigController.remote_activity_lottery_entry_on = lotteryEntry;
+            GameModules.Install(w);
+        },
+    })
+    {
         scene = GameScene.Build(world, new RollerLevelDatabase([level ?? PuzzleFixture.Level("room", 0, 0, "....", "....", "....")]));
         world.Step(Frame);
     }
 
-    public World world => lumo.world;
     public SDKEntriesController entries => SDKEntriesController.instance!;
-
-    public void Seconds(float seconds) => world.RunFrames((int)MathF.Ceiling(seconds / Frame), Frame);
 
     public SceneObject Find(string name) => world.Find(name) ?? throw new InvalidOperationException($"no active object {name}");
 
     /// <summary>A tap through the input router at the middle of an object's rectangle.</summary>
-    public void Tap(SceneObject o)
-    {
-        var c = o.GetComponent<RectTransform>()!.GetScreenRect().center;
-        world.input.PointerDown(c.X, world.screenHeight - c.Y);
-        world.input.PointerUp(c.X, world.screenHeight - c.Y);
-        world.Step(Frame);
-        world.Step(Frame);
-    }
+    public void Tap(SceneObject o) => Tap(o.GetComponent<RectTransform>()!);
 
     public void PressBack()
     {
@@ -58,6 +48,4 @@ public sealed class EntriesScene : IDisposable
         world.input.KeyUp(Engine.Key.Escape);
         world.Step(Frame);
     }
-
-    public void Dispose() => lumo.Dispose();
 }

@@ -10,37 +10,22 @@ namespace PaintMaze.Game.Tests.LuckyDraw;
 /// A world with the raffle installed, the host bridge on a recording host (videos are answered
 /// by the test), an English player in the US in production, on Saturday 14 March 2026 (day 73, odd).
 /// </summary>
-public sealed class LuckyDrawFixture : IDisposable
+public sealed class LuckyDrawFixture : LumoFixture
 {
-    public readonly LumoWorld lumo;
-    public readonly LumoSystem system;
-
-    /// <summary>A backend that credits every claim, when asked for.</summary>
-    public readonly LocalHttpServer? backend;
-
+    /// <param name="backendCredits">A backend that credits every claim; without it every claim fails at once, as a refused one does.</param>
     public LuckyDrawFixture(string country = "us", string environment = "production", string? dataFolder = null, DateTime? now = null,
-        bool backendCredits = false)
+        bool backendCredits = false) : base(new LumoSetup
     {
-        lumo = new LumoWorld(dataFolder: dataFolder);
-        if (backendCredits)
-        {
-            backend = new LocalHttpServer { replyBody = """{"balance":1000}""" };
-            LumoSettings.Current.UseEmbedded(backend.BaseAddress, "u", "p", "u", "p");
-        }
-        lumo.clock.Now = now ?? new DateTime(2026, 3, 14, 9, 0, 0);
-        LumoAppEnvironment.isOversea = country != "cn";
-        LumoAppEnvironment.language = country == "cn" ? "cn" : "en";
-        LumoAppEnvironment.country = country;
-        LumoAppEnvironment.environment = environment;
-        LumoAppEnvironment.isFake = false;
-        // Without a backend every claim fails at once, as a refused one does.
-        world.modules.Install([new RewardsModule(), new LuckyDrawModule()]);
-        system = lumo.AddLumoSystem();
-        world.Step(1f / 60f);
-    }
+        country = country,
+        oversea = country != "cn",
+        language = country == "cn" ? "cn" : "en",
+        environment = environment,
+        dataFolder = dataFolder,
+        now = now ?? new DateTime(2026, 3, 14, 9, 0, 0),
+        credits = backendCredits,
+        install = w => w.modules.Install([new RewardsModule(), new LuckyDrawModule()]),
+    }) => world.Step(Frame);
 
-    public World world => lumo.world;
-    public ManualClock clock => lumo.clock;
     public SilentAudioPlayer audio => (SilentAudioPlayer)world.audio;
 
     public LumoAppLuckyDrawActivity Open()
@@ -82,15 +67,7 @@ public sealed class LuckyDrawFixture : IDisposable
 
     public (string key, string json)[] Events => [.. lumo.host.Calls.Where(c => c.method == "gameLogEvent").Select(c => ((string)c.args[0]!, (string)c.args[1]!))];
 
-    public string[] VideoRequests => [.. lumo.host.Calls.Where(c => c.method == "gameShowRewardVideoAd").Select(c => (string)c.args[0]!)];
-
-    public string? Toast => PaintMaze.Game.Sdk.Toast.instance is { gameObject.activeSelf: true } t ? t.textToast.text : null;
+    public string[] VideoRequests => lumo.host.FirstArgs("gameShowRewardVideoAd");
 
     public bool Visible<T>() where T : Component => world.FindAll<T>().Any(c => c.gameObject.activeInHierarchy);
-
-    public void Dispose()
-    {
-        lumo.Dispose();
-        backend?.Dispose();
-    }
 }

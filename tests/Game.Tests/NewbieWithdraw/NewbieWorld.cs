@@ -31,9 +31,7 @@ public sealed class NewbieWorld : IDisposable
             }
         }
         lumo = new LumoWorld(dataFolder: dataFolder, assetsFolder: ownAssets);
-        LumoAppEnvironment.isFake = false;
-        LumoAppEnvironment.isOversea = oversea;
-        LumoAppEnvironment.country = country;
+        TestPlayer.Set(country, oversea);
         clock.Now = Start;
         world.modules.Install([new NewbieWithdrawModule()]);
     }
@@ -45,7 +43,7 @@ public sealed class NewbieWorld : IDisposable
     /// <summary>Lets tweens and delayed calls finish (windows slide in 0.35 s).</summary>
     public void Settle() => world.RunFrames(40);
 
-    public string[] HostEvents => lumo.host.Calls.Where(c => c.method == "gameLogEvent").Select(c => (string)c.args[0]!).ToArray();
+    public string[] HostEvents => lumo.host.FirstArgs("gameLogEvent");
 
     public int Int(string key) => world.prefs.GetInt(key);
 

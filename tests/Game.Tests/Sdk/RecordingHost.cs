@@ -30,4 +30,11 @@ public sealed class RecordingHost(bool attached = true) : IHostTransport
     public (string method, object?[] args)[] Calls => [.. calls];
 
     public string[] Methods => Calls.Select(c => c.method).ToArray();
+
+    /// <summary>The first argument of every call of <paramref name="method"/>, in order.</summary>
+    public string[] FirstArgs(string method) => [.. Calls.Where(c => c.method == method).Select(c => (string)c.args[0]!)];
+
+    /// <summary>The "channel" of the JSON first argument of every call of <paramref name="method"/>, in order.</summary>
+    public string[] Channels(string method) =>
+        [.. FirstArgs(method).Select(a => System.Text.Json.Nodes.JsonNode.Parse(a)!["channel"]!.GetValue<string>())];
 }
