@@ -1,6 +1,7 @@
 using System.Numerics;
 using PaintMaze.Engine;
 using PaintMaze.Game.Screens.Store.Screen;
+using PaintMaze.Game.Screens.GameScene;
 using static PaintMaze.Game.Screens.GameScene.UiKit;
 using PaintMaze.Game.Sdk;
 
@@ -35,9 +36,7 @@ public static class ChestRoomLayout
         room.canvasScaler = scaler;
         room.coinsRewardsList = [.. CoinsRewards];
 
-        var backdrop = world.CreateObject("Backdrop", root);
-        backdrop.AddComponent<RectTransform>().FillParent();
-        backdrop.AddComponent<Image>().color = Backdrop;
+        UiKit.Backdrop(root, Backdrop);
         Panel(root, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 1000f), Band, 500f, shadow: false).raycastTarget = false;
 
         BuildHeader(root, room);

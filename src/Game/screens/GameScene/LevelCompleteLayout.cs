@@ -27,9 +27,7 @@ internal static class LevelCompleteLayout
         screen.canvas = root.GetComponent<Canvas>()!;
         screen.canvasScalerRef = scaler;
 
-        var backdrop = world.CreateObject("Backdrop", root);
-        backdrop.AddComponent<RectTransform>().FillParent();
-        backdrop.AddComponent<Image>().color = new Color(0.08f, 0.1f, 0.22f, 0.12f);
+        UiKit.Backdrop(root, new Color(0.08f, 0.1f, 0.22f, 0.12f));
 
         var center = new Vector2(0.5f, 0.56f);
         var card = Panel(root, "Card", center, Vector2.Zero, new Vector2(780f, 560f), Color.White, 60f).gameObject;

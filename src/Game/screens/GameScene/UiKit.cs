@@ -33,6 +33,24 @@ internal static class UiKit
         return r;
     }
 
+    /// <summary>An empty element for others to sit in.</summary>
+    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = parent.world.CreateObject(name, parent);
+        Rect(o, anchor, offset, size);
+        return o;
+    }
+
+    /// <summary>The fill behind a screen or window ("Backdrop"), over the whole of <paramref name="root"/>; it takes the presses that reach it.</summary>
+    public static Image Backdrop(SceneObject root, Color color)
+    {
+        var o = root.world.CreateObject("Backdrop", root);
+        o.AddComponent<RectTransform>().FillParent();
+        var image = o.AddComponent<Image>();
+        image.color = color;
+        return image;
+    }
+
     public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color,
         float radius, bool shadow = true)
     {
@@ -85,13 +103,23 @@ internal static class UiKit
         return t;
     }
 
+    /// <summary>A label ("Text") filling a box of its own named <paramref name="name"/>.</summary>
+    public static Text BoxedLabel(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Color color) =>
+        Label(Box(parent, name, anchor, offset, size), "Text", text, fontSize, color);
+
+    /// <summary>A fully rounded panel that is a button.</summary>
+    public static Button Pill(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)
+    {
+        var image = Panel(parent, name, anchor, offset, size, fill, MathF.Min(size.X, size.Y) / 2f);
+        return image.gameObject.AddComponent<Button>();
+    }
+
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
         Color fill, Color ink, float fontSize, Action onClick)
     {
-        var image = Panel(parent, name, anchor, offset, size, fill, MathF.Min(size.X, size.Y) / 2f);
-        var button = image.gameObject.AddComponent<Button>();
+        var button = Pill(parent, name, anchor, offset, size, fill);
         button.onClick.AddListener(onClick);
-        Label(image.gameObject, "Caption", caption, fontSize, ink);
+        Label(button.gameObject, "Caption", caption, fontSize, ink);
         return button;
     }
 }

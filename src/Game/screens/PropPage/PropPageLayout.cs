@@ -16,9 +16,7 @@ internal static class PropPageLayout
         // Built hidden: the page wakes (and registers itself) when the reward UI first shows it.
         page.SetActive(false);
         page.AddComponent<RectTransform>().FillParent();
-        var dim = world.CreateObject("Backdrop", page);
-        dim.AddComponent<RectTransform>().FillParent();
-        dim.AddComponent<Image>().color = new Color(0.05f, 0.06f, 0.12f, 0.62f);
+        UiKit.Backdrop(page, new Color(0.05f, 0.06f, 0.12f, 0.62f));
 
         var card = UiKit.Panel(page, "Card", Centre, new Vector2(0f, 40f), new Vector2(860f, 900f), Color.FromHex("#FFF8EC"), 56f);
         var ribbon = UiKit.Panel(card.gameObject, "Ribbon", Centre, new Vector2(0f, 390f), new Vector2(640f, 140f), Color.FromHex("#7A5CFA"), 48f);
@@ -51,12 +49,6 @@ internal static class PropPageLayout
         return page;
     }
 
-    private static Text Label(SceneObject parent, string name, Vector2 offset, Vector2 size, float fontSize, Color color, string? key = null)
-    {
-        var box = parent.world.CreateObject(name, parent);
-        UiKit.Rect(box, Centre, offset, size);
-        var label = UiKit.Label(box, "Text", "", fontSize, color);
-        if (key != null) label.gameObject.AddComponent(new CommonRewardLocalization { key = key });
-        return label;
-    }
+    private static Text Label(SceneObject parent, string name, Vector2 offset, Vector2 size, float fontSize, Color color, string? key = null) =>
+        RewardUi.Label(parent, name, "", offset, size, fontSize, color, key);
 }

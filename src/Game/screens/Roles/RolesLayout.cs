@@ -30,9 +30,7 @@ internal static class RolesLayout
     public static SceneObject Build(World world)
     {
         var root = UiKit.Canvas(world, RolesPageController.ASSET_NAME, ORDER, out _);
-        var back = world.CreateObject("Backdrop", root);
-        back.AddComponent<RectTransform>().FillParent();
-        back.AddComponent<Image>().color = Page;
+        UiKit.Backdrop(root, Page);
         var page = new RolesPageController();
 
         Label(root, "Title", RolesTexts.Get(RolesTexts.TITLE), new Vector2(0f, 840f), new Vector2(700f, 110f), 72f, UiKit.Ink);
@@ -138,10 +136,6 @@ internal static class RolesLayout
         Label(b.gameObject, "Glyph", glyph, Vector2.Zero, new Vector2(100f, 90f), 56f, UiKit.Ink);
     }
 
-    public static Text Label(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, Color color)
-    {
-        var box = parent.world.CreateObject(name, parent);
-        UiKit.Rect(box, Centre, offset, size);
-        return UiKit.Label(box, "Text", text, fontSize, color);
-    }
+    public static Text Label(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, Color color) =>
+        UiKit.BoxedLabel(parent, name, text, Centre, offset, size, fontSize, color);
 }

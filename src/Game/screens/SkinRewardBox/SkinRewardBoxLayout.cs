@@ -34,11 +34,8 @@ internal static class SkinRewardBoxLayout
     private static SceneObject Modal(World world, string name, int order, out SceneObject main, Vector2 size)
     {
         var root = UiKit.Canvas(world, name, order, out _);
-        var dim = world.CreateObject("Backdrop", root);
-        dim.AddComponent<RectTransform>().FillParent();
-        dim.AddComponent<Image>().color = new Color(0.05f, 0.06f, 0.12f, 0.7f);
-        main = world.CreateObject("Main", root);
-        UiKit.Rect(main, Centre, Vector2.Zero, size);
+        UiKit.Backdrop(root, new Color(0.05f, 0.06f, 0.12f, 0.7f));
+        main = UiKit.Box(root, "Main", Centre, Vector2.Zero, size);
         UiKit.Panel(main, "Card", Centre, Vector2.Zero, size, Card, 56f);
         return root;
     }

@@ -27,9 +27,7 @@ internal static class LuckyDrawActivityLayout
         root.AddComponent<LumoAppLuckyDrawActivityAudio>();
         var page = new LumoAppLuckyDrawActivity { canvasScaler = scaler };
 
-        var backdrop = world.CreateObject("Backdrop", root);
-        backdrop.AddComponent<RectTransform>().FillParent();
-        backdrop.AddComponent<Image>().color = Dim;
+        UiKit.Backdrop(root, Dim);
 
         var main = world.CreateObject("Main", root);
         main.AddComponent<RectTransform>().FillParent();

@@ -19,19 +19,14 @@ internal static class LuckyDrawLayoutKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static SceneObject Child(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var o = parent.world.CreateObject(name, parent);
-        UiKit.Rect(o, anchor, offset, size);
-        return o;
-    }
+    public static SceneObject Child(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        UiKit.Box(parent, name, anchor, offset, size);
 
     /// <summary>A single-line label that shrinks to fit; left, centred or right.</summary>
     public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, Color color,
         HorizontalAlign align = HorizontalAlign.Center, bool bold = true)
     {
-        var holder = Child(parent, name, anchor, offset, size);
-        var text = UiKit.Label(holder, "Text", "", fontSize, color);
+        var text = UiKit.BoxedLabel(parent, name, "", anchor, offset, size, fontSize, color);
         text.horizontalAlignment = align;
         text.bold = bold;
         return text;

@@ -41,14 +41,7 @@ internal static class NewbWithdrawLayouts
     // The canvas lives in the portrait layout column, so the 1080 × 1920 layout fits any window shape.
     private static SceneObject Canvas(World world, string name, int order) => UiKit.Canvas(world, name, order, out _);
 
-    private static Image Backdrop(SceneObject root)
-    {
-        var dim = root.world.CreateObject("Backdrop", root);
-        dim.AddComponent<RectTransform>().FillParent();
-        var image = dim.AddComponent<Image>();
-        image.color = new Color(0f, 0f, 0f, 0.6f);
-        return image;
-    }
+    private static Image Backdrop(SceneObject root) => UiKit.Backdrop(root, new Color(0f, 0f, 0f, 0.6f));
 
     private static Text Label(SceneObject parent, string name, Vector2 offset, Vector2 size, float fontSize, Color color,
         HorizontalAlign align = HorizontalAlign.Center, bool wrap = false)
@@ -77,11 +70,8 @@ internal static class NewbWithdrawLayouts
         return image;
     }
 
-    private static Button PillButton(SceneObject parent, string name, Vector2 offset, Vector2 size, Color fill)
-    {
-        var image = UiKit.Panel(parent, name, Centre, offset, size, fill, MathF.Min(size.X, size.Y) / 2f);
-        return image.gameObject.AddComponent<Button>();
-    }
+    private static Button PillButton(SceneObject parent, string name, Vector2 offset, Vector2 size, Color fill) =>
+        UiKit.Pill(parent, name, Centre, offset, size, fill);
 
     public static SceneObject BuildMainWindow(World world)
     {

@@ -25,26 +25,21 @@ internal static class RewardUi
     public static SceneObject ModalCanvas(World world, string name, int order)
     {
         var root = UiKit.Canvas(world, name, order, out _);
-        var dim = world.CreateObject("Backdrop", root);
-        dim.AddComponent<RectTransform>().FillParent();
-        dim.AddComponent<Image>().color = Dim;
+        UiKit.Backdrop(root, Dim);
         return root;
     }
 
     /// <summary>A label filling a rectangle of its own at <paramref name="offset"/> from the parent's centre.</summary>
     public static Text Label(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, Color color, string? key = null)
     {
-        var box = parent.world.CreateObject(name, parent);
-        UiKit.Rect(box, Centre, offset, size);
-        var label = UiKit.Label(box, "Text", text, fontSize, color);
+        var label = UiKit.BoxedLabel(parent, name, text, Centre, offset, size, fontSize, color);
         if (key != null) label.gameObject.AddComponent(new CommonRewardLocalization { key = key });
         return label;
     }
 
     public static Button PillButton(SceneObject parent, string name, Vector2 offset, Vector2 size, Color fill, Action onClick)
     {
-        var image = UiKit.Panel(parent, name, Centre, offset, size, fill, MathF.Min(size.X, size.Y) / 2f);
-        var button = image.gameObject.AddComponent<Button>();
+        var button = UiKit.Pill(parent, name, Centre, offset, size, fill);
         button.onClick.AddListener(onClick);
         return button;
     }

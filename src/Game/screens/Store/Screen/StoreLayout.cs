@@ -1,5 +1,6 @@
 using System.Numerics;
 using PaintMaze.Engine;
+using PaintMaze.Game.Screens.GameScene;
 using static PaintMaze.Game.Screens.GameScene.UiKit;
 using PaintMaze.Game.Sdk;
 
@@ -37,9 +38,7 @@ public static class StoreLayout
         screen.storeCanvas = root.GetComponent<Canvas>()!;
         screen.storeCanvasRect = scaler;
 
-        var backdrop = world.CreateObject("Backdrop", root);
-        backdrop.AddComponent<RectTransform>().FillParent();
-        backdrop.AddComponent<Image>().color = Backdrop;
+        UiKit.Backdrop(root, Backdrop);
         var band = Panel(root, "Band", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(1080f, 1120f), Band, 0f, shadow: false);
         band.raycastTarget = false;
 

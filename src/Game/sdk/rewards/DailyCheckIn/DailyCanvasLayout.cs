@@ -47,9 +47,7 @@ internal static class DailyCanvasLayout
     {
         var root = UiKit.Canvas(world, name, ORDER, out _);
         root.AddComponent<CanvasGroup>();
-        var dim = world.CreateObject("Backdrop", root);
-        dim.AddComponent<RectTransform>().FillParent();
-        dim.AddComponent<Image>().color = new Color(0.05f, 0.06f, 0.12f, 0.62f);
+        UiKit.Backdrop(root, new Color(0.05f, 0.06f, 0.12f, 0.62f));
 
         var main = world.CreateObject("Main", root);
         UiKit.Rect(main, Centre, Vector2.Zero, new Vector2(960f, 1400f));
@@ -150,17 +148,8 @@ internal static class DailyCanvasLayout
     }
 
     // An empty rectangle whose children are shown and hidden with it.
-    private static SceneObject Holder(SceneObject parent, string name, Vector2 offset, Vector2 size)
-    {
-        var o = parent.world.CreateObject(name, parent);
-        UiKit.Rect(o, Centre, offset, size);
-        return o;
-    }
+    private static SceneObject Holder(SceneObject parent, string name, Vector2 offset, Vector2 size) => UiKit.Box(parent, name, Centre, offset, size);
 
-    private static Text Label(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, Color color)
-    {
-        var box = parent.world.CreateObject(name, parent);
-        UiKit.Rect(box, Centre, offset, size);
-        return UiKit.Label(box, "Text", text, fontSize, color);
-    }
+    private static Text Label(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, Color color) =>
+        UiKit.BoxedLabel(parent, name, text, Centre, offset, size, fontSize, color);
 }
