@@ -11,6 +11,13 @@ public sealed class UiEvent
     public void RemoveListener(Action listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Makes <paramref name="listener"/> the only listener (a view bound again does not stack its handlers).</summary>
+    public void SetListener(Action listener)
+    {
+        listeners.Clear();
+        listeners.Add(listener);
+    }
+
     public void Invoke()
     {
         foreach (var l in listeners.ToArray())

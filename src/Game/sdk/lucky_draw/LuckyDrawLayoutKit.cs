@@ -41,6 +41,10 @@ internal static class LuckyDrawLayoutKit
         return text;
     }
 
+    /// <summary>A sub-page's title, the raffle text of <paramref name="key"/>, in the header band of its <see cref="Sheet"/>.</summary>
+    public static Text Title(SceneObject main, string key, float width = 660f, float fontSize = 60f) =>
+        Localized(main, "Title", key, Top, new Vector2(0f, -70f), new Vector2(width, 90f), fontSize, Color.White);
+
     /// <summary>A pill button; its caption is the raffle text of <paramref name="key"/>, or <paramref name="caption"/> as given.</summary>
     public static Button Pill(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill, Color ink,
         float fontSize, Action onClick, string? key = null, string caption = "")

@@ -15,7 +15,7 @@ internal static class LuckyDrawPagesLayout
         var size = new Vector2(960f, 1360f);
         var root = Sheet(parent, "Result", size, out var main);
         var page = new LumoAppLuckyDrawActivityResult { main = main };
-        Localized(main, "Title", K.RESULT_TITLE, Top, new Vector2(0f, -70f), new Vector2(700f, 90f), 60f, Color.White);
+        Title(main, K.RESULT_TITLE, width: 700f);
         Close(main, page.OnClose);
         page.items = Child(main, "Items", Centre, new Vector2(0f, -60f), new Vector2(900f, 1160f));
         page.templateItem = items => BuildResultItem(items, atlas, items.Children.Count);
@@ -54,7 +54,7 @@ internal static class LuckyDrawPagesLayout
         var size = new Vector2(900f, 1380f);
         var root = Sheet(parent, "List", size, out var main);
         var page = new LumoAppLuckyDrawActivityList { main = main };
-        Localized(main, "Title", K.LIST_TITLE, Top, new Vector2(0f, -70f), new Vector2(660f, 90f), 60f, Color.White);
+        Title(main, K.LIST_TITLE);
         Close(main, page.OnClose);
 
         page.textPrizeName = Label(main, "TextPrizeName", Top, new Vector2(0f, -200f), new Vector2(760f, 64f), 44f, DeepRed);
@@ -87,7 +87,7 @@ internal static class LuckyDrawPagesLayout
         var size = new Vector2(920f, 800f);
         var root = Sheet(parent, "Rule", size, out var main);
         var page = new LumoAppLuckyDrawActivityRule { main = main };
-        Localized(main, "Title", K.RULE_TITLE, Top, new Vector2(0f, -70f), new Vector2(660f, 90f), 60f, Color.White);
+        Title(main, K.RULE_TITLE);
         Close(main, page.OnClose);
         var body = Child(main, "Body", Top, new Vector2(0f, -470f), new Vector2(800f, 600f));
         var text = body.AddComponent<Text>();
@@ -109,7 +109,7 @@ internal static class LuckyDrawPagesLayout
         var size = new Vector2(860f, 1100f);
         var root = Sheet(parent, "DialogExit", size, out var main);
         var dialog = new LumoAppLuckyDrawActivityDialogExit { main = main, spriteAtlasPrizes = atlas };
-        Localized(main, "Title", K.RETAIN_TITLE, Top, new Vector2(0f, -70f), new Vector2(640f, 90f), 56f, Color.White);
+        Title(main, K.RETAIN_TITLE, width: 640f, fontSize: 56f);
         var prompt = Localized(main, "Prompt", K.RETAIN_TEXT, Top, new Vector2(0f, -210f), new Vector2(760f, 100f), 38f, Ink, bold: false);
         prompt.wrap = true;
         var frame = Child(main, "PictureFrame", Top, new Vector2(0f, -470f), new Vector2(380f, 380f));

@@ -26,8 +26,7 @@ public sealed class DayElement : Component
         OriginScale = localScale;
         if (GetComponent<Button>() is { } button)
         {
-            button.onClick.RemoveAllListeners();
-            button.onClick.AddListener(SetSelectDayTask);
+            button.onClick.SetListener(SetSelectDayTask);
         }
     }
 

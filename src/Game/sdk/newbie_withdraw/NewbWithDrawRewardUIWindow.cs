@@ -28,10 +28,8 @@ public sealed class NewbWithDrawRewardUIWindow : Component
     public void Create()
     {
         BindInstance<NewbWithDrawRewardUIWindow>();
-        CloseButton.onClick.RemoveAllListeners();
-        CloseButton.onClick.AddListener(Close);
-        ObtainButton.onClick.RemoveAllListeners();
-        ObtainButton.onClick.AddListener(Obtain);
+        CloseButton.onClick.SetListener(Close);
+        ObtainButton.onClick.SetListener(Obtain);
         if (L.ReadDesInfo())
         {
             Title.text = L.NewbWithdrawRewardUIWindowTextList[0];

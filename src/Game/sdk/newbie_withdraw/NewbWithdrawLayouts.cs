@@ -73,23 +73,33 @@ internal static class NewbWithdrawLayouts
     private static Button PillButton(SceneObject parent, string name, Vector2 offset, Vector2 size, Color fill) =>
         UiKit.Pill(parent, name, Centre, offset, size, fill);
 
+    // A window's canvas over a dimmer, and its root (what scales in and out) with the red panel.
+    private static SceneObject Frame(World world, string asset, int order, string rootName, Vector2 panelSize, out SceneObject root)
+    {
+        var canvas = Canvas(world, asset, order);
+        Backdrop(canvas);
+        root = UiKit.Box(canvas, rootName, Centre, Vector2.Zero, new Vector2(100f, 100f));
+        UiKit.Panel(root, "Panel", Centre, Vector2.Zero, panelSize, PanelRed, 56f);
+        return canvas;
+    }
+
+    // The round "×" control that closes a window.
+    private static Button CloseControl(SceneObject root, Vector2 offset, float size, float fontSize)
+    {
+        var close = PillButton(root, "CloseButton", offset, new Vector2(size, size), DeepRed);
+        Label(close.gameObject, "Caption", Vector2.Zero, new Vector2(size, size), fontSize, Cream).text = "×";
+        return close;
+    }
+
     public static SceneObject BuildMainWindow(World world)
     {
-        var canvas = Canvas(world, NewbWithdraw.WINDOW_ASSET, MainOrder);
-        Backdrop(canvas);
-        var window = new NewbWithdrawUIWindow();
+        var canvas = Frame(world, NewbWithdraw.WINDOW_ASSET, MainOrder, "Root", new Vector2(980f, 1640f), out var root);
+        var window = new NewbWithdrawUIWindow { Root = root };
 
-        var root = world.CreateObject("Root", canvas);
-        UiKit.Rect(root, Centre, Vector2.Zero, new Vector2(100f, 100f));
-        window.Root = root;
-
-        UiKit.Panel(root, "Panel", Centre, Vector2.Zero, new Vector2(980f, 1640f), PanelRed, 56f);
         UiKit.Panel(root, "Header", Centre, new Vector2(0f, 560f), new Vector2(920f, 440f), DeepRed with { a = 0.45f }, 40f, shadow: false);
 
         window.textList.Add(Label(root, "TitleTxt", new Vector2(0f, 740f), new Vector2(720f, 96f), 66f, Cream));
-        var close = PillButton(root, "CloseButton", new Vector2(420f, 740f), new Vector2(96f, 96f), DeepRed);
-        Label(close.gameObject, "Caption", Vector2.Zero, new Vector2(96f, 96f), 56f, Cream).text = "×";
-        window.CloseButton = close;
+        window.CloseButton = CloseControl(root, new Vector2(420f, 740f), 96f, 56f);
 
         Picture(root, "hongbaoImg", new Vector2(-310f, 560f), new Vector2(230f, 230f), DEFAULT_ENVELOPE);
         window.textList.Add(Label(root, "CountdownTxt", new Vector2(110f, 630f), new Vector2(600f, 56f), 40f, Cream));
@@ -196,13 +206,8 @@ internal static class NewbWithdrawLayouts
 
     public static SceneObject BuildRewardWindow(World world)
     {
-        var canvas = Canvas(world, NewbWithdraw.REWARD_WINDOW_ASSET, RewardOrder);
-        Backdrop(canvas);
-        var window = new NewbWithDrawRewardUIWindow();
-        var root = world.CreateObject("root", canvas);
-        UiKit.Rect(root, Centre, Vector2.Zero, new Vector2(100f, 100f));
-        window.Root = root;
-        UiKit.Panel(root, "Panel", Centre, Vector2.Zero, new Vector2(820f, 820f), PanelRed, 56f);
+        var canvas = Frame(world, NewbWithdraw.REWARD_WINDOW_ASSET, RewardOrder, "root", new Vector2(820f, 820f), out var root);
+        var window = new NewbWithDrawRewardUIWindow { Root = root };
         var india = LumoAppEnvironment.isOversea && LumoAppEnvironment.country == LumoAppConstant.COUNTRY_IN;
         Picture(root, "Envelope", new Vector2(0f, 210f), new Vector2(260f, 260f), india ? NewbWithdrawUIWindow.HONGBAO_PICTURE : DEFAULT_ENVELOPE);
         window.Title = Label(root, "Title", new Vector2(0f, 340f), new Vector2(640f, 90f), 60f, Cream);
@@ -211,9 +216,7 @@ internal static class NewbWithdrawLayouts
         var obtain = PillButton(root, "ObtainButton", new Vector2(0f, -260f), new Vector2(480f, 120f), Gold);
         window.ObtainText = Label(obtain.gameObject, "ObtainText", Vector2.Zero, new Vector2(420f, 96f), 52f, Ink);
         window.ObtainButton = obtain;
-        var close = PillButton(root, "CloseButton", new Vector2(350f, 350f), new Vector2(90f, 90f), DeepRed);
-        Label(close.gameObject, "Caption", Vector2.Zero, new Vector2(90f, 90f), 52f, Cream).text = "×";
-        window.CloseButton = close;
+        window.CloseButton = CloseControl(root, new Vector2(350f, 350f), 90f, 52f);
         canvas.AddComponent(window);
         window.Create();
         return canvas;

@@ -48,10 +48,8 @@ public sealed class NewbWithdrawUIWindow : Component
     public void Create()
     {
         BindInstance<NewbWithdrawUIWindow>();
-        CloseButton.onClick.RemoveAllListeners();
-        CloseButton.onClick.AddListener(Close);
-        WithDrawButton.onClick.RemoveAllListeners();
-        WithDrawButton.onClick.AddListener(WithDrawClickButton);
+        CloseButton.onClick.SetListener(Close);
+        WithDrawButton.onClick.SetListener(WithDrawClickButton);
 
         if (L.ReadDesInfo())
             for (var i = 0; i < textList.Count && i < L.NewbWithdrawUIWindowTextList.Count; i++)

@@ -40,10 +40,8 @@ public sealed class TaskElement : Component
         GetButton = Child("GetButton").GetComponent<Button>()!;
         DoneGameObect = Child("DoneButton");
         TaskButtonList = [GoButton.gameObject, GetButton.gameObject, DoneGameObect];
-        GoButton.onClick.RemoveAllListeners();
-        GoButton.onClick.AddListener(GoPlayTask);
-        GetButton.onClick.RemoveAllListeners();
-        GetButton.onClick.AddListener(GetReward);
+        GoButton.onClick.SetListener(GoPlayTask);
+        GetButton.onClick.SetListener(GetReward);
     }
 
     private SceneObject Child(string name) =>
