@@ -19,8 +19,7 @@ internal static class PropPageLayout
         UiKit.Backdrop(page, new Color(0.05f, 0.06f, 0.12f, 0.62f));
 
         var card = UiKit.Panel(page, "Card", Centre, new Vector2(0f, 40f), new Vector2(860f, 900f), Color.FromHex("#FFF8EC"), 56f);
-        var ribbon = UiKit.Panel(card.gameObject, "Ribbon", Centre, new Vector2(0f, 390f), new Vector2(640f, 140f), Color.FromHex("#7A5CFA"), 48f);
-        Label(ribbon.gameObject, "Title", new Vector2(0f, 0f), new Vector2(580f, 110f), 58f, Color.White, RewardTextKeys.PropTitle);
+        RewardUi.Ribbon(card.gameObject, 390f, new Vector2(640f, 140f), Color.FromHex("#7A5CFA"), RewardTextKeys.PropTitle, fontSize: 58f);
 
         var icon = UiKit.Panel(card.gameObject, "PropIcon", Centre, new Vector2(0f, 170f), new Vector2(220f, 220f), Color.FromHex("#7A5CFA"), 60f);
         UiKit.Label(icon.gameObject, "One", "1", 130f, Color.White);

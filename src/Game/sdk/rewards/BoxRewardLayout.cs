@@ -11,11 +11,8 @@ internal static class BoxRewardLayout
     public static SceneObject Build(World world)
     {
         var root = ModalCanvas(world, BoxRewardController.ASSET_NAME, BOX_ORDER);
-        var main = world.CreateObject("Main", root);
-        UiKit.Rect(main, Centre, new Vector2(0f, 40f), new Vector2(900f, 1000f));
-        UiKit.Panel(main, "Card", Centre, Vector2.Zero, new Vector2(900f, 1000f), Card, 56f);
-        var ribbon = UiKit.Panel(main, "Ribbon", Centre, new Vector2(0f, 440f), new Vector2(700f, 150f), Gold, 48f);
-        Label(ribbon.gameObject, "Title", "", Vector2.Zero, new Vector2(640f, 120f), 60f, Color.White, RewardTextKeys.BoxTitle);
+        var main = CardPanel(root, new Vector2(0f, 40f), new Vector2(900f, 1000f));
+        Ribbon(main, 440f, new Vector2(700f, 150f), Gold, RewardTextKeys.BoxTitle);
 
         var splash = world.CreateObject("CashSplash", main);
         UiKit.Rect(splash, Centre, new Vector2(0f, 150f), new Vector2(10f, 10f));
@@ -30,8 +27,7 @@ internal static class BoxRewardLayout
         var shortTip = Label(main, "ShortTip", "", new Vector2(0f, -90f), new Vector2(800f, 90f), 40f, Muted);
         BoxReward? window = null;
         var open = PillButton(main, "OpenButton", new Vector2(0f, -260f), new Vector2(620f, 150f), Go, () => window!.OnAccept());
-        var videoIcon = UiKit.Panel(open.gameObject, "VideoIcon", Centre, new Vector2(-200f, 4f), new Vector2(96f, 76f), Color.White, 18f, shadow: false);
-        Label(videoIcon.gameObject, "Play", "\u25B6", Vector2.Zero, new Vector2(80f, 70f), 44f, Go);
+        var videoIcon = VideoIcon(open.gameObject, new Vector2(-200f, 4f));
         var textOpen = world.CreateObject("TextOpen", open.gameObject);
         UiKit.Rect(textOpen, Centre, new Vector2(0f, 4f), new Vector2(380f, 120f));
         UiKit.Label(textOpen, "Text", "", 60f, Color.White).gameObject.AddComponent(new CommonRewardLocalization { key = RewardTextKeys.BoxOpen });

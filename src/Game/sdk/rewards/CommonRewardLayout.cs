@@ -12,11 +12,8 @@ internal static class CommonRewardLayout
     {
         var root = ModalCanvas(world, CommonRewardController.ASSET_NAME, POPUP_ORDER);
         // The card keeps to the upper part of the screen: the host shows its 300 × 250 ad below it.
-        var main = world.CreateObject("Main", root);
-        UiKit.Rect(main, Centre, new Vector2(0f, 330f), new Vector2(880f, 800f));
-        UiKit.Panel(main, "Card", Centre, Vector2.Zero, new Vector2(880f, 800f), Card, 56f);
-        var ribbon = UiKit.Panel(main, "Ribbon", Centre, new Vector2(0f, 350f), new Vector2(680f, 140f), Gold, 48f);
-        Label(ribbon.gameObject, "Title", "", Vector2.Zero, new Vector2(620f, 110f), 60f, Color.White, RewardTextKeys.RewardTitle);
+        var main = CardPanel(root, new Vector2(0f, 330f), new Vector2(880f, 800f));
+        Ribbon(main, 350f, new Vector2(680f, 140f), Gold, RewardTextKeys.RewardTitle);
 
         var coin = UiKit.Panel(main, "CashIcon", Centre, new Vector2(0f, 170f), new Vector2(180f, 180f), Cash, 90f);
         var symbol = Label(coin.gameObject, "Symbol", LumoAppCurrency.GetSymbol(), Vector2.Zero, new Vector2(160f, 160f), 104f, Color.White);
@@ -27,8 +24,7 @@ internal static class CommonRewardLayout
         var obtain = PillButton(main, "ObtainButton", new Vector2(0f, -260f), new Vector2(620f, 150f), Go, () => popup!.OnObtain());
         var obtainText = world.CreateObject("ObtainText", obtain.gameObject);
         UiKit.Rect(obtainText, Centre, Vector2.Zero, new Vector2(560f, 130f));
-        var videoIcon = UiKit.Panel(obtainText, "VideoIcon", Centre, new Vector2(-200f, 0f), new Vector2(96f, 76f), Color.White, 18f, shadow: false);
-        Label(videoIcon.gameObject, "Play", "\u25B6", Vector2.Zero, new Vector2(80f, 70f), 44f, Go);
+        var videoIcon = VideoIcon(obtainText, new Vector2(-200f, 0f));
         var buttonText = Label(obtainText, "ButtonText", "", Vector2.Zero, new Vector2(400f, 120f), 60f, Color.White);
 
         var close = PillButton(main, "CloseButton", new Vector2(390f, 360f), new Vector2(110f, 110f), UiKit.Ink.WithAlpha(0.85f), () => popup!.OnClose());

@@ -29,6 +29,30 @@ internal static class RewardUi
         return root;
     }
 
+    /// <summary>A window's card: "Main" at <paramref name="offset"/> with its "Card" panel.</summary>
+    public static SceneObject CardPanel(SceneObject root, Vector2 offset, Vector2 size)
+    {
+        var main = UiKit.Box(root, "Main", Centre, offset, size);
+        UiKit.Panel(main, "Card", Centre, Vector2.Zero, size, Card, 56f);
+        return main;
+    }
+
+    /// <summary>The ribbon across a card's top at height <paramref name="y"/>, with the window's title (the text of <paramref name="titleKey"/>).</summary>
+    public static Image Ribbon(SceneObject card, float y, Vector2 size, Color color, string titleKey, float fontSize = 60f)
+    {
+        var ribbon = UiKit.Panel(card, "Ribbon", Centre, new Vector2(0f, y), size, color, 48f);
+        Label(ribbon.gameObject, "Title", "", Vector2.Zero, size - new Vector2(60f, 30f), fontSize, Color.White, titleKey);
+        return ribbon;
+    }
+
+    /// <summary>The white video badge with its play mark, on a control that plays a rewarded video.</summary>
+    public static Image VideoIcon(SceneObject parent, Vector2 offset)
+    {
+        var icon = UiKit.Panel(parent, "VideoIcon", Centre, offset, new Vector2(96f, 76f), Color.White, 18f, shadow: false);
+        Label(icon.gameObject, "Play", "\u25B6", Vector2.Zero, new Vector2(80f, 70f), 44f, Go);
+        return icon;
+    }
+
     /// <summary>A label filling a rectangle of its own at <paramref name="offset"/> from the parent's centre.</summary>
     public static Text Label(SceneObject parent, string name, string text, Vector2 offset, Vector2 size, float fontSize, Color color, string? key = null)
     {

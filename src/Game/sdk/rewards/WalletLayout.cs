@@ -12,11 +12,8 @@ internal static class WalletLayout
     {
         var root = ModalCanvas(world, Wallet.ASSET_NAME, WALLET_ORDER);
         root.AddComponent<CanvasGroup>();
-        var main = world.CreateObject("Main", root);
-        UiKit.Rect(main, Centre, new Vector2(0f, 0f), new Vector2(920f, 1240f));
-        UiKit.Panel(main, "Card", Centre, Vector2.Zero, new Vector2(920f, 1240f), Card, 56f);
-        var ribbon = UiKit.Panel(main, "Ribbon", Centre, new Vector2(0f, 560f), new Vector2(640f, 140f), Cash, 48f);
-        Label(ribbon.gameObject, "Title", "", Vector2.Zero, new Vector2(580f, 110f), 60f, Color.White, RewardTextKeys.WalletTitle);
+        var main = CardPanel(root, new Vector2(0f, 0f), new Vector2(920f, 1240f));
+        Ribbon(main, 560f, new Vector2(640f, 140f), Cash, RewardTextKeys.WalletTitle);
 
         var balanceBand = UiKit.Panel(main, "BalanceBand", Centre, new Vector2(0f, 330f), new Vector2(780f, 240f), Color.White, 40f);
         var balance = Label(balanceBand.gameObject, "TextCashBalance", "", new Vector2(0f, 10f), new Vector2(720f, 180f), 130f, Cash);
