@@ -3,11 +3,10 @@ using PaintMaze.Engine;
 namespace PaintMaze.Game.Sdk.LuckyDraw;
 
 /// <summary>Asks a player leaving without a ticket to stay: today's first prize and a free ticket one video away.</summary>
-public sealed class LumoAppLuckyDrawActivityDialogExit : Component
+public sealed class LumoAppLuckyDrawActivityDialogExit : LuckyDrawSheet
 {
     public static LumoAppLuckyDrawActivityDialogExit? instance => Singleton<LumoAppLuckyDrawActivityDialogExit>.instance;
 
-    public SceneObject main = null!;
     public SpriteAtlas spriteAtlasPrizes = null!;
     public Image imagePrize = null!;
     public Text textPrizeName = null!;
@@ -29,10 +28,9 @@ public sealed class LumoAppLuckyDrawActivityDialogExit : Component
     }
 
     /// <summary>Leaves: the dialog and the whole activity close.</summary>
-    public void OnClose()
+    public override void OnClose()
     {
-        LumoAppLuckyDrawActivityAudio.Click();
-        gameObject.SetActive(false);
+        base.OnClose();
         LumoAppLuckyDrawActivity.instance?.Hide();
     }
 

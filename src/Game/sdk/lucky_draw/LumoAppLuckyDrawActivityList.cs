@@ -8,11 +8,10 @@ namespace PaintMaze.Game.Sdk.LuckyDraw;
 /// The winners of a prize, generated from a sequence seeded by the day and the prize, so every
 /// opening that day lists the same names; and the consolation cash, once a day.
 /// </summary>
-public sealed class LumoAppLuckyDrawActivityList : Component
+public sealed class LumoAppLuckyDrawActivityList : LuckyDrawSheet
 {
     public static LumoAppLuckyDrawActivityList? instance => Singleton<LumoAppLuckyDrawActivityList>.instance;
 
-    public SceneObject main = null!;
     public SceneObject buttonObtain = null!;
     /// <summary>At least as many lines as the largest "limit" (8).</summary>
     public List<Text> textNames = [];
@@ -58,12 +57,6 @@ public sealed class LumoAppLuckyDrawActivityList : Component
     }
 
     public void OnClickAddress() => ToastController.OnShow(LumoAppLuckyDrawActivityLocalization.T(LuckyDrawTextKeys.TOAST_ADDRESS));
-
-    public void OnClose()
-    {
-        LumoAppLuckyDrawActivityAudio.Click();
-        gameObject.SetActive(false);
-    }
 
     /// <summary>The consolation cash: marked as taken today (and saved) before the reward pop-up claims it.</summary>
     public void OnObtainCash() => _ = ObtainCash();

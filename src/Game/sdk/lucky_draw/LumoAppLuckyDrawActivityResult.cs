@@ -3,12 +3,11 @@ using PaintMaze.Engine;
 namespace PaintMaze.Game.Sdk.LuckyDraw;
 
 /// <summary>The results of the last draw: two result cards, the pair fixed when the page is created.</summary>
-public sealed class LumoAppLuckyDrawActivityResult : Component
+public sealed class LumoAppLuckyDrawActivityResult : LuckyDrawSheet
 {
     public static LumoAppLuckyDrawActivityResult? instance => Singleton<LumoAppLuckyDrawActivityResult>.instance;
 
     public Func<SceneObject, LumoAppLuckyDrawActivityResultItem> templateItem = null!;
-    public SceneObject main = null!;
     public SceneObject items = null!;
     public readonly List<LumoAppLuckyDrawActivityResultItem> listItem = [];
 
@@ -26,15 +25,5 @@ public sealed class LumoAppLuckyDrawActivityResult : Component
         gameObject.SetActive(false);
     }
 
-    public void OnShow()
-    {
-        gameObject.SetActive(true);
-        LumoAppLuckyDrawActivityUtility.OnScaleShow(main);
-    }
-
-    public void OnClose()
-    {
-        LumoAppLuckyDrawActivityAudio.Click();
-        gameObject.SetActive(false);
-    }
+    public void OnShow() => ShowScaled();
 }

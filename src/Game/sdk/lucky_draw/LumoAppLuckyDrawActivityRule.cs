@@ -3,11 +3,9 @@ using PaintMaze.Engine;
 namespace PaintMaze.Game.Sdk.LuckyDraw;
 
 /// <summary>The raffle's rules.</summary>
-public sealed class LumoAppLuckyDrawActivityRule : Component
+public sealed class LumoAppLuckyDrawActivityRule : LuckyDrawSheet
 {
     public static LumoAppLuckyDrawActivityRule? instance => Singleton<LumoAppLuckyDrawActivityRule>.instance;
-
-    public SceneObject main = null!;
 
     protected override void Awake()
     {
@@ -15,15 +13,5 @@ public sealed class LumoAppLuckyDrawActivityRule : Component
         gameObject.SetActive(false);
     }
 
-    public void OnShow()
-    {
-        gameObject.SetActive(true);
-        LumoAppLuckyDrawActivityUtility.OnScaleShow(main);
-    }
-
-    public void OnClose()
-    {
-        LumoAppLuckyDrawActivityAudio.Click();
-        gameObject.SetActive(false);
-    }
+    public void OnShow() => ShowScaled();
 }
