@@ -236,6 +236,7 @@ public class ExecutableSmokeTests
     [InlineData(0, "usage: PaintMaze", "--help")]
     [InlineData(2, "unknown option '--fast'", "--fast")]
     [InlineData(2, "must be a .png file", "--screenshot", "frame.jpg", "--frames", "1")]
+    [InlineData(2, "cannot write the screenshot '/proc/no-such-folder/frame.png'", "--screenshot", "/proc/no-such-folder/frame.png", "--frames", "1")]
     [InlineData(1, "cannot use the data folder", "--data-dir", "/proc/no-such-folder", "--frames", "1")]
     [InlineData(2, "--first-frame takes bare or game", "--first-frame", "soon")]
     public void Command_line_mistakes_are_reported_before_any_window_opens(int exit, string message, params string[] args)

@@ -45,6 +45,13 @@ public sealed class DesktopApp(DesktopOptions options)
             Console.Error.WriteLine($"PaintMaze: the screenshot '{shot}' must be a .png file");
             return 2;
         }
+        // Its folder is made now, so a path that cannot be written fails before the run rather than after it.
+        try { if (options.screenshot is { } file) Directory.CreateDirectory(Path.GetDirectoryName(file)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PaintMaze: cannot write the screenshot '{options.screenshot}': {e.Message}");
+            return 2;
+        }
         var assets = assetsFolder ?? AppContext.BaseDirectory;
         // Fonts, the world, its modules and the first scene need no window: they are made while it
         // opens. The audio device, the backend and the host's login come once the first frame is on
