@@ -30,7 +30,7 @@ internal sealed class ChestRoomFixture : IDisposable
 
     public readonly World world;
     public readonly ChestRoomController room;
-    public readonly Balance balance = new();
+    public readonly TestCoins balance = new();
     public readonly QueuedAds ads = new();
 
     public TempFolder Folder => folder;
@@ -50,11 +50,6 @@ internal sealed class ChestRoomFixture : IDisposable
         world.Dispose();
         if (ownsFolder)
             folder.Dispose();
-    }
-
-    internal sealed class Balance : ICoinBalance
-    {
-        public int CoinsCount { get; set; }
     }
 
     /// <summary>Holds each video request until the test answers it.</summary>

@@ -4,11 +4,6 @@ namespace PaintMaze.Game.Tests.Store;
 
 public sealed class StoreCoinsTests
 {
-    private sealed class Balance : ICoinBalance
-    {
-        public int CoinsCount { get; set; }
-    }
-
     [Theory]
     [InlineData(StoreProductType.CharacterSkin, 100, false, 100)]
     [InlineData(StoreProductType.CharacterSkin, 250, true, 0)]
@@ -17,7 +12,7 @@ public sealed class StoreCoinsTests
     [InlineData(StoreProductType.EnvironmentSkin, 400, true, 0)]
     public void A_random_unlock_is_paid_only_with_enough_coins(StoreProductType type, int coins, bool paid, int left)
     {
-        var balance = new Balance { CoinsCount = coins };
+        var balance = new TestCoins { CoinsCount = coins };
 
         Assert.Equal(paid, new StoreCoins(TestCatalogue.Make(), balance).TryPayForRandomUnlock(type));
         Assert.Equal(left, balance.CoinsCount);
@@ -26,7 +21,7 @@ public sealed class StoreCoinsTests
     [Fact]
     public void A_rewarded_video_adds_the_catalogue_amount()
     {
-        var balance = new Balance { CoinsCount = 20 };
+        var balance = new TestCoins { CoinsCount = 20 };
         var coins = new StoreCoins(TestCatalogue.Make(), balance);
 
         coins.GrantCoinsForAds();

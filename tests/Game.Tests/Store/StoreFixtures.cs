@@ -17,6 +17,12 @@ internal sealed class TempFolder : IDisposable
     public void Dispose() => TempFolders.Delete(Path);
 }
 
+/// <summary>A coin balance of the test's own.</summary>
+internal sealed class TestCoins : ICoinBalance
+{
+    public int CoinsCount { get; set; }
+}
+
 internal sealed class RecordingLog : IStoreLog
 {
     public List<string> Infos { get; } = [];

@@ -25,7 +25,7 @@ internal sealed class StoreScreenFixture : IDisposable
     public readonly World world;
     public readonly StoreController store;
     public readonly StoreUIController screen;
-    public readonly Balance balance = new();
+    public readonly TestCoins balance = new();
 
     public StorePage ShownPage => screen.Pages[screen.currentPageIndex];
 
@@ -46,11 +46,6 @@ internal sealed class StoreScreenFixture : IDisposable
     {
         world.Dispose();
         folder.Dispose();
-    }
-
-    internal sealed class Balance : ICoinBalance
-    {
-        public int CoinsCount { get; set; }
     }
 }
 
