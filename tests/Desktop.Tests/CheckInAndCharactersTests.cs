@@ -9,7 +9,7 @@ namespace PaintMaze.Desktop.Tests;
 /// on the first (a skin box every third level, video to the end, characters won and the last one
 /// worn), and the ball keeps that character over the restarts.
 /// </summary>
-[Collection(RaylibNativeCollection.Name)]
+[Collection(GameRunLanes.Third)]
 public class CheckInAndCharactersTests
 {
     private static JsonObject Ints(string data) =>

@@ -7,7 +7,7 @@ using PaintMaze.Desktop.Tests.Support;
 namespace PaintMaze.Desktop.Tests;
 
 /// <summary>Starts the built game in a virtual display and checks what it drew.</summary>
-[Collection(RaylibNativeCollection.Name)]
+[Collection(GameRunLanes.Second)]
 public class ExecutableSmokeTests
 {
     internal static (string repo, string dll) Locate()
@@ -23,9 +23,14 @@ public class ExecutableSmokeTests
         return (repo.FullName, dll);
     }
 
+    /// <summary>Runs the game on an X server of its own, so runs of test classes side by side never share a display.</summary>
     internal static (int exit, string output) RunGame(string dll, string workDir, string[] args, int seconds = 120,
-        IReadOnlyDictionary<string, string>? environment = null) =>
-        Run("xvfb-run", workDir, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, .. args], seconds, environment);
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var display = PrivateXServer.Start();
+        var withDisplay = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["DISPLAY"] = display.display };
+        return Run("dotnet", workDir, [dll, .. args], seconds, withDisplay);
+    }
 
     internal static (int exit, string output) Run(string program, string workDir, IEnumerable<string> args, int seconds = 120,
         IReadOnlyDictionary<string, string>? environment = null)
@@ -33,7 +38,7 @@ public class ExecutableSmokeTests
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start (for xvfb-run: scripts/setup.sh --tests)");
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(seconds)))
@@ -96,8 +101,9 @@ public class ExecutableSmokeTests
         {
             var shot = Path.Combine(tmp.FullName, "last.png");
             var data = Path.Combine(tmp.FullName, "data");
-            // The game plays at its own pace (about six seconds a level); the limit is for a loaded machine.
-            var (exit, output) = RunGame(dll, repo, ["--autoplay", "12", "--data-dir", data, "--screenshot", shot], seconds: 300);
+            // The game plays at its own pace (about six seconds a level); the limit is for a loaded machine
+            // with the other lanes' games running beside it.
+            var (exit, output) = RunGame(dll, repo, ["--autoplay", "12", "--data-dir", data, "--screenshot", shot], seconds: 480);
             Assert.True(exit == 0, $"exit code {exit}:\n{output}");
             Assert.Equal(12, Regex.Count(output, Regex.Escape("[AutoPlayer] completed")));
             // Vibration is asked for on every move: a debug line, kept out of the console and the log file.
@@ -207,7 +213,8 @@ public class ExecutableSmokeTests
             // inherits that as it should; start it the way a terminal would, with SIGINT at its default.
             var resetInt = signal == "INT" && SigintIgnored();
             var psi = new ProcessStartInfo(resetInt ? "perl" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = repo };
-            psi.Environment["DISPLAY"] = XvfbDisplay.Ensure();
+            using var display = PrivateXServer.Start();
+            psi.Environment["DISPLAY"] = display.display;
             var gameArgs = new[] { dll, "--data-dir", tmp.FullName };
             if (resetInt) gameArgs = ["-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die \"exec: $!\"", "dotnet", .. gameArgs];
             foreach (var a in gameArgs) psi.ArgumentList.Add(a);

@@ -4,7 +4,7 @@ using PaintMaze.Desktop.Tests.Support;
 namespace PaintMaze.Desktop.Tests;
 
 /// <summary>A player's first two days by bot through the real input path, on a moved clock, checked by the game against its backend.</summary>
-[Collection(RaylibNativeCollection.Name)]
+[Collection(GameRunLanes.First)]
 public class JourneyTests
 {
     [Fact]

@@ -8,7 +8,7 @@ namespace PaintMaze.Desktop.Tests;
 /// day a run takes that day's rewards through the real windows until the withdrawal, after
 /// which the window stays shut across a restart.
 /// </summary>
-[Collection(RaylibNativeCollection.Name)]
+[Collection(GameRunLanes.Second)]
 public class NewbieWithdrawWeekTests
 {
     private static JsonObject ReadPrefs(string data) => JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!.AsObject();

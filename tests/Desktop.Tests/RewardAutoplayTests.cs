@@ -4,7 +4,7 @@ using PaintMaze.Desktop.Tests.Support;
 namespace PaintMaze.Desktop.Tests;
 
 /// <summary>The bot plays levels with the cash layer on and the real embedded backend; the ledger must hold exactly what the windows credited.</summary>
-[Collection(RaylibNativeCollection.Name)]
+[Collection(GameRunLanes.Third)]
 public class RewardAutoplayTests
 {
     [Fact]
