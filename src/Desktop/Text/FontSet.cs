@@ -8,8 +8,9 @@ public readonly record struct GlyphSource(int Face, int Codepoint);
 /// <summary>
 /// An ordered fallback chain of fonts. Each codepoint is drawn from the first face whose cmap has
 /// it; a codepoint no face has is drawn as the replacement character so the gap is visible.
+/// Dispose releases the faces' HarfBuzz objects and their native copies of the font files.
 /// </summary>
-public sealed class FontSet
+public sealed class FontSet : IDisposable
 {
     private const int Replacement = 0xFFFD;
     // Layout may run on several threads at once (measuring off the main loop, parallel tests).
@@ -55,6 +56,11 @@ public sealed class FontSet
             faces.Add(FontFile.Load(path));
         }
         return new FontSet(faces);
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in Faces) face.Dispose();
     }
 
     public GlyphSource Resolve(int codepoint)

@@ -6,7 +6,8 @@ namespace PaintMaze.Desktop.Text;
 /// <summary>
 /// Measures and draws game text in any mix of Latin, ₹, ￥, Chinese and shaped Devanagari. Construct it
 /// whenever convenient; glyph atlases are built on first draw, which must happen after the window
-/// exists. Size is the line height in pixels. Dispose before closing the window.
+/// exists. Size is the line height in pixels. Dispose before closing the window: it releases the
+/// atlases' textures, and the fonts too when it loaded them (<see cref="LoadGameFonts"/>).
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
@@ -21,15 +22,21 @@ public sealed class TextRenderer : IDisposable
     // UI code draws the same texts every frame; keep their layouts instead of redoing them.
     private readonly Dictionary<(string Text, float Size, float? Wrap), TextLayout> _layouts = [];
 
-    public TextRenderer(FontSet fonts)
+    // Fonts it loaded itself are released with it; a set handed in belongs to the caller.
+    private readonly bool _ownsFonts;
+
+    public TextRenderer(FontSet fonts) : this(fonts, ownsFonts: false) { }
+
+    private TextRenderer(FontSet fonts, bool ownsFonts)
     {
         Fonts = fonts;
+        _ownsFonts = ownsFonts;
         _wanted = fonts.Faces.Select(_ => new HashSet<int>()).ToArray();
         Preload([Seed]);
     }
 
     /// <summary>Loads the game's font chain from the shipped fonts folder (assets/fonts).</summary>
-    public static TextRenderer LoadGameFonts(string fontsFolder) => new(FontSet.LoadGameFonts(fontsFolder));
+    public static TextRenderer LoadGameFonts(string fontsFolder) => new(FontSet.LoadGameFonts(fontsFolder), ownsFonts: true);
 
     public FontSet Fonts { get; }
 
@@ -89,6 +96,7 @@ public sealed class TextRenderer : IDisposable
     {
         foreach (var atlas in _atlases.Values) atlas.Dispose();
         _atlases.Clear();
+        if (_ownsFonts) Fonts.Dispose();
     }
 
     /// <summary>

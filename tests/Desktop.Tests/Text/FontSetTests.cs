@@ -1,3 +1,4 @@
+using PaintMaze.Desktop.Tests.Support;
 using PaintMaze.Desktop.Text;
 
 namespace PaintMaze.Desktop.Tests.Text;
@@ -28,5 +29,19 @@ public sealed class FontSetTests
     {
         var emoji = char.ConvertToUtf32("🎲", 0);
         Assert.Equal(new GlyphSource(GameFonts.Latin, 0xFFFD), GameFonts.Set.Resolve(emoji));
+    }
+
+    [Fact]
+    public void A_renderer_releases_the_fonts_it_loaded_and_leaves_a_set_it_was_given()
+    {
+        // Each load holds a native copy of every font file (about 5 MB) in HarfBuzz until it is released.
+        var loaded = TextRenderer.LoadGameFonts(RepositoryPaths.Assets("fonts"));
+        var faces = loaded.Fonts.Faces;
+        Assert.All(faces, f => Assert.NotEqual(IntPtr.Zero, f.Shaper.Handle));
+        loaded.Dispose();
+        Assert.All(faces, f => Assert.Equal(IntPtr.Zero, f.Shaper.Handle));
+
+        new TextRenderer(GameFonts.Set).Dispose();
+        Assert.True(GameFonts.Set.Faces[0].HasGlyph('L'));
     }
 }
