@@ -42,12 +42,17 @@ public static class Program
         }
         using var journeyCheck = options.journey ? new Shell.JourneyCheck(options.dataDir) : null;
         Game.Integration.JourneyBot? journey = null;
+        Game.Integration.CashWindowWatch? cashWindows = null;
         var refusing = false;
+        var tour = options.entryTour ? new EntryTour() : null;
         app.isDone = () =>
         {
             if (Volatile.Read(ref quit)) return true;
+            if (tour != null) return tour.IsDone;
             if (Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.bot is { IsDone: true }) return true;
             if (Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return true;
+            if (options.journey && cashWindows == null && Game.Screens.GameScene.GameScene.autoPlayer is { } player)
+                cashWindows = player.world.CreateObject(nameof(Game.Integration.CashWindowWatch)).AddComponent<Game.Integration.CashWindowWatch>();
             if (options.journey && !refusing && Game.Sdk.Rewards.RewardAutoPlayer.instance is { } rewards)
             {
                 // One video of the day is closed before its end.
@@ -73,12 +78,15 @@ public static class Program
                 Volatile.Write(ref quit, true);
             };
         // Starts in the loading scene; the game scene follows once the host has delivered the user info.
-        Host.DesktopHostModule.Install(app);
+        var hostModule = Host.DesktopHostModule.Install(app);
         app.modules.Add(new Shell.LevelMemoryTrim());
+        if (tour != null) app.modules.Add(tour);
         var exit = app.Run();
         if (exit == 0 && Game.Screens.GameScene.GameScene.autoPlayer is { IsStuck: true }) return 1;
+        if (exit == 0 && tour is { failures.Count: > 0 }) return 1;
         if (exit == 0 && journeyCheck != null)
-            return journeyCheck.Verdict(journey is { IsDone: true }, journey?.ticketsTaken ?? 0, journey?.newbieRewardsTaken ?? 0, Console.Out);
+            return journeyCheck.Verdict(journey is { IsDone: true }, journey?.ticketsTaken ?? 0, journey?.newbieRewardsTaken ?? 0,
+                JourneyExpectation.For(hostModule.Settings), Console.Out);
         return exit;
     }
 }

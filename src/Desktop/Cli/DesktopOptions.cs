@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool autobuy { get; set; }
     /// <summary>A day of play by bot (the levels, every reward window, the prize draw, the newbie rewards), checked against the backend at the end.</summary>
     public bool journey { get; set; }
+    /// <summary>Tap every main-screen entry with the window system's pointer and check its window opens and closes, then exit.</summary>
+    public bool entryTour { get; set; }
     public bool bench { get; set; }
     /// <summary>Rounds of the start-up benchmark (game against a bare window, each a new process).</summary>
     public int? startupBench { get; set; }
@@ -70,8 +72,10 @@ public sealed class DesktopOptions
                 o.newbieBot = mode;
                 o.launch.Add(() => Game.Sdk.NewbieWithdraw.NewbieWithdrawModule.botMode = mode);
             }),
-        new("--journey", null, "a day of play by bot through the real input path: the check-in, 9 levels (or --autoplay N) with every reward window and skin box taken (videos to the end, but one closed early and so refused), the wallet, a prize-draw ticket (its video to the end), the newbie rewards; exits 0 only if the header shows the backend's balance, the ledger grew by exactly the claims credited and no error was logged (it prints \"journey: header … LMC, backend … LMC, …\")",
+        new("--journey", null, "a day of play by bot through the real input path: the check-in, 9 levels (or --autoplay N) with every reward window and skin box taken (videos to the end, but one closed early and so refused), the wallet, the store, then from their entries a prize-draw ticket (its video to the end) and the newbie rewards; exits 0 only if the header shows the backend's balance, the ledger grew by exactly the claims credited, no error was logged and the currency, language and newbie entry's loop are the region's; with --review: no claim at all, no cash window opened, the backend unchanged (it prints \"journey: header … LMC, backend … LMC, …\")",
             (o, _) => { o.journey = true; o.autoplay ??= 9; }),
+        new("--entry-tour", null, "tap every entry of the main screen (store, worlds, chest room, wallet, check-in, characters, newbie, prize draw, slot, scratch card, switches) with the X display's own pointer and keyboard (XTEST), check that each window opens and closes again with its close control or Escape, then exit; 0 only if every one did (implies --dev, for the chest room's entry)",
+            (o, _) => { o.entryTour = true; o.dev = true; }),
         new("--autobuy", null, "with --autoplay: the bot also spends its coins on random unlocks in the store, the two tabs in turn", (o, _) => o.autobuy = true),
         new("--bench", null, "the renderer benchmarks: the engine's renderer against plain draw calls, on a large grid and on the largest level; prints the ratios", (o, _) => o.bench = true),
         new("--startup-bench", "N", "time process start to first frame, the game against a bare window, N new processes each; prints the ratio",

@@ -23,6 +23,9 @@ public sealed class DesktopHostModule : IDesktopModule
     private DesktopHost? host;
     private HostSettings settings = new();
 
+    /// <summary>Who the host says the player is (the settings file with the command line on top), once started.</summary>
+    public HostSettings Settings => settings;
+
     /// <summary>Adds the module to the shell and makes the loading scene the first scene.</summary>
     public static DesktopHostModule Install(DesktopApp app)
     {
