@@ -113,6 +113,30 @@ public sealed class ControlsTests
     };
 
     [Theory]
+    [InlineData("back")]
+    [InlineData("swipe")]
+    [InlineData("store")]
+    public void The_settings_panel_closes_on_the_back_key_an_accepted_swipe_and_the_store(string how)
+    {
+        using var f = new EntriesScene(level: PuzzleFixture.Level("room", 0, 0, "....", "....", "...."));
+        var header = LumoHeaderController.instance!;
+        header.OnSettingBtnClick();
+        f.Seconds(0.5f);
+        var panel = f.Find("SettingPanelHolder");
+        Assert.True(panel.activeInHierarchy);
+        if (how == "back") f.PressBack();
+        else if (how == "swipe") f.scene.levelController.TryMovePlayer(new Vector3Int(1, 0, 0));
+        else Game.Screens.Store.Screen.StoreUIController.OpenStore();
+        f.Seconds(0.5f);
+        Assert.False(header.settingPanelIsShow);
+        Assert.False(panel.activeInHierarchy);
+        if (how != "back") return;
+        // The press that closed the panel does not count towards quitting.
+        f.PressBack();
+        Assert.False(f.world.quitRequested);
+    }
+
+    [Theory]
     [InlineData(0.4f, true)]
     [InlineData(0.6f, false)]
     public void Two_back_presses_within_half_a_second_quit_with_no_window_open(float gap, bool quits)

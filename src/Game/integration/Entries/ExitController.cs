@@ -6,7 +6,8 @@ namespace PaintMaze.Game.Integration;
 /// <summary>
 /// The back key. A page that handles the key itself takes it first; otherwise the topmost open
 /// window (one covering the middle of the screen) is closed through its own close control, and
-/// a window without one that is usable now keeps the press. Only with no window open do two
+/// a window without one that is usable now keeps the press; then an open settings panel is
+/// closed. Only with no window or panel open do two
 /// presses within <see cref="BACK_WINDOW"/> seconds quit, through the app's quit request (which
 /// saves like the window's close control). Lives across scene loads; it looks at the key after
 /// every other component's update of the frame.
@@ -59,6 +60,11 @@ public sealed class ExitController : Component
         if (TopmostWindow(world) is { } window)
         {
             CloseControl(window)?.onClick.Invoke();
+            return;
+        }
+        if (world.services.Get<Screens.Hud.ISettingsPanel>() is { isOpen: true } settings)
+        {
+            settings.Hide(false);
             return;
         }
         backTime += 1;

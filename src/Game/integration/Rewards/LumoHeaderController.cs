@@ -1,5 +1,6 @@
 using PaintMaze.Engine;
 using PaintMaze.Game.Core;
+using PaintMaze.Game.Screens.Hud;
 using PaintMaze.Game.Sdk.Rewards;
 
 namespace PaintMaze.Game.Integration;
@@ -7,9 +8,10 @@ namespace PaintMaze.Game.Integration;
 /// <summary>
 /// The header bar of the game screen: the cash balance (the backend's), the wallet entry, a
 /// settings panel that slides down from under the header at 2000 units a second, and the roles
-/// entry (hidden unless the character collection is installed).
+/// entry (hidden unless the character collection is installed). Its panel is the game's settings
+/// panel: an accepted swipe, the store and the back key close it.
 /// </summary>
-public sealed class LumoHeaderController : Component
+public sealed class LumoHeaderController : Component, ISettingsPanel
 {
     public const float SLIDE_SPEED = 2000f;
 
@@ -31,6 +33,30 @@ public sealed class LumoHeaderController : Component
         settingPanel.anchoredPosition = settingPanel.anchoredPosition with { Y = settingPanelHeigh };
         settingPanel.gameObject.Parent?.SetActive(false);
         rolesEntry?.SetActive(false);
+        world.services.Set<ISettingsPanel>(this);
+        Subscribe<SwipeAccepted>(_ => Hide(false));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (world.services.Get<ISettingsPanel>() == this) world.services.Remove<ISettingsPanel>();
+    }
+
+    bool ISettingsPanel.isOpen => settingPanelIsShow;
+
+    /// <summary>Closes the settings panel if it is open: slid away, or at once.</summary>
+    public void Hide(bool immediate)
+    {
+        if (!settingPanelIsShow) return;
+        if (!immediate)
+        {
+            OnSettingBtnClick();
+            return;
+        }
+        settingPanel.gameObject.DOKill();
+        settingPanel.anchoredPosition = settingPanel.anchoredPosition with { Y = settingPanelHeigh };
+        settingPanel.gameObject.Parent?.SetActive(false);
+        settingPanelIsShow = false;
     }
 
     protected override void Start()
