@@ -55,7 +55,7 @@ nginx_pids() { pgrep -f "nginx.*$work/nginx.conf" || true; pgrep -P "$(cat "$wor
 
 results=$work/results
 printf '%-16s %10s %10s %18s %11s %9s %9s %12s %9s %9s\n' processes "bare req/s" "claims/s" "claims p50/p99 ms" "claims/bare" "API cpu" "DB cpu" "DB µs/claim" "nginx cpu" "load cpu" >"$results"
-for set in sqlite $processes; do
+for set in ${SETS:-sqlite $processes}; do
   n=$set; store="PostgreSQL"
   if [ "$set" = sqlite ]; then
     n=1; store="SQLite"
@@ -67,7 +67,9 @@ for set in sqlite $processes; do
   for i in $(seq 0 $((n - 1))); do
     port=$((first_api_port + i))
     upstreams+="    server 127.0.0.1:$port;"$'\n'
-    dotnet "$bin/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" >"$work/api-$port.log" 2>&1 &
+    # Each in a session of its own, as separate services are: the scheduler shares a busy machine's
+    # CPU between sessions first, so processes kept in this script's session would share one share.
+    setsid dotnet "$bin/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" >"$work/api-$port.log" 2>&1 &
     pids+=($!)
   done
   mkdir -p "$work/nginx"

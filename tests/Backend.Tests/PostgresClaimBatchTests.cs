@@ -20,8 +20,9 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
     public async Task Each_claim_of_a_batch_gets_its_own_answer_and_refusals_change_nothing_but_their_nonce(StoreKind kind)
     {
         var server = await fixture.ServerAsync(kind);
-        var (a, b) = (await TokenHashOfNewPlayer(server), await TokenHashOfNewPlayer(server));
-        var replayed = Guid.NewGuid().ToString();
+        var (a, b, c, d) = (await TokenHashOfNewPlayer(server), await TokenHashOfNewPlayer(server),
+            await TokenHashOfNewPlayer(server), await TokenHashOfNewPlayer(server));
+        var (replayed, shared) = (Guid.NewGuid().ToString(), Guid.NewGuid().ToString());
         PendingClaim[] batch =
         [
             Screen(b, 5),
@@ -32,21 +33,25 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
             new(a, NewNonce(), new Credit(Credit.Newbie, 50_000, OnceMark: "newbie"), Now),
             new(a, NewNonce(), new Credit(Credit.Newbie, 50_000, OnceMark: "newbie"), Now),
             Screen(b, 6),
+            Screen(c, 8, shared),                                        // one random_str from two accounts at once
+            Screen(d, 9, shared),
         ];
         await using var database = (PostgresDatabase)Database.Open(server.Settings.Database);
         var outcomes = await PostgresClaim.RunAsync(database.DataSource, batch, LedgerStore.MaxBalance, CancellationToken.None);
 
         Assert.Equal(
-            [null, null, Refusal.Replay, Refusal.UnknownToken, Refusal.OverCap, null, Refusal.AlreadyClaimed, null],
+            [null, null, Refusal.Replay, Refusal.UnknownToken, Refusal.OverCap, null, Refusal.AlreadyClaimed, null, null, Refusal.Replay],
             outcomes.Select(o => o.Refusal));
         // Claims of one account see each other in the batch's order.
         Assert.Equal([5, 7, 50_007, 11], new[] { 0, 1, 5, 7 }.Select(i => outcomes[i].Value!.Amount));
         Assert.Equal(50_007, await BalanceOf(server, a));
         Assert.Equal(11, await BalanceOf(server, b));
+        Assert.Equal(8, await BalanceOf(server, c));
+        Assert.Equal(0, await BalanceOf(server, d));
         // Every claim's random_str is spent, refused or not.
         var spent = await server.QueryAsync(c => c.QuerySingleAsync<int>(
             "SELECT COUNT(*) FROM nonces WHERE random_str = ANY(@r)", new { r = batch.Select(p => p.Nonce.RandomStr).Distinct().ToArray() }));
-        Assert.Equal(batch.Length - 1, spent);
+        Assert.Equal(batch.Length - 2, spent);
     }
 
     [Theory, PostgresStore]
@@ -74,12 +79,12 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
         await using var one = (PostgresDatabase)Database.Open(server.Settings.Database);
         await using var two = (PostgresDatabase)Database.Open(server.Settings.Database);
         // Were rows locked in the batches' own order, some of these pairs would deadlock and fail.
-        for (var round = 0; round < 20; round++)
+        for (var round = 0; round < 50; round++)
             await Task.WhenAll(
                 PostgresClaim.RunAsync(one.DataSource, players.Select(p => Screen(p, 1)).ToList(), LedgerStore.MaxBalance, CancellationToken.None),
                 PostgresClaim.RunAsync(two.DataSource, players.Reverse().Select(p => Screen(p, 1)).ToList(), LedgerStore.MaxBalance, CancellationToken.None));
         foreach (var p in players)
-            Assert.Equal(40, await BalanceOf(server, p));
+            Assert.Equal(100, await BalanceOf(server, p));
     }
 
     private PendingClaim Screen(string tokenHash, long amount, string? randomStr = null) =>

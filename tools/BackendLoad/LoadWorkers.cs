@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace PaintMaze.BackendLoad;
@@ -50,6 +51,21 @@ internal static class LoadWorkers
             }
         }
     }
+
+    /// <summary>
+    /// On Linux a worker leaves its parent's session. The scheduler shares CPU fairly between
+    /// sessions first (autogroup), so workers kept in one session would get one session's share of
+    /// a busy machine between them, however many there are. It still ends with its parent: its
+    /// standard input closes.
+    /// </summary>
+    public static void LeaveSession()
+    {
+        if (OperatingSystem.IsLinux())
+            _ = setsid();
+    }
+
+    [DllImport("libc")]
+    private static extern int setsid();
 
     /// <summary>A worker's side: log in and warm up, then run each phase the parent names.</summary>
     public static async Task<int> ServeAsync(LoadOptions options, HttpClient http, IReadOnlyList<LoadPlayer> players)

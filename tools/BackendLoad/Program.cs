@@ -18,6 +18,8 @@ catch (ArgumentException e)
 
 if (options.KillLoop > 0)
     return await KillLoop.RunAsync(options);
+if (options.Worker)
+    LoadWorkers.LeaveSession();
 if (options.Processes > 1)
 {
     var (workersBare, workersClaims, totals) = await LoadWorkers.RunAsync(options);

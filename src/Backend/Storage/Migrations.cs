@@ -200,6 +200,73 @@ internal static class Migrations
                     ARRAY[p_daily_cap], ARRAY[p_once_mark], ARRAY[p_repeat_amount], ARRAY[p_level_index], ARRAY[p_now], p_max_balance) b
             $$;
             """),
+        // The batch as a few set statements instead of a handful per claim: the accounts are locked
+        // first, in id order (so concurrent batches queue instead of deadlocking), then the claims go
+        // in rounds, the first claim of every account in round one, the second in round two and so
+        // on, each round one statement: it spends the random_strs, decides every claim against the
+        // marks, day totals and balances as the rounds before left them, and writes only what the
+        // paid claims change (a refused claim changes nothing but its nonce, as before).
+        new(5, "", PostgresOnly: """
+            CREATE OR REPLACE FUNCTION claim_credit_batch(
+                p_token_hash TEXT[], p_random_str TEXT[], p_timestamp BIGINT[], p_kind TEXT[], p_amount BIGINT[], p_claim_cap BIGINT[],
+                p_daily_cap BIGINT[], p_once_mark TEXT[], p_repeat_amount BIGINT[], p_level_index INTEGER[], p_now BIGINT[], p_max_balance BIGINT)
+            RETURNS TABLE (o_index INTEGER, o_refusal TEXT, o_account BIGINT, o_granted BIGINT, o_balance BIGINT)
+            LANGUAGE plpgsql AS $$
+            DECLARE
+                v_account BIGINT[];
+                v_round BIGINT[];
+                v_rounds BIGINT;
+            BEGIN
+                SELECT array_agg(x.account_id ORDER BY x.i), array_agg(x.round ORDER BY x.i), max(x.round)
+                INTO v_account, v_round, v_rounds
+                FROM (SELECT u.i, t.account_id, row_number() OVER (PARTITION BY t.account_id ORDER BY u.i) AS round
+                      FROM unnest(p_token_hash) WITH ORDINALITY AS u(token_hash, i)
+                      LEFT JOIN tokens t ON t.token_hash = u.token_hash AND t.revoked_at IS NULL) x;
+                PERFORM 1 FROM accounts a WHERE a.id = ANY(v_account) ORDER BY a.id FOR NO KEY UPDATE;
+                FOR k IN 1..v_rounds LOOP
+                    RETURN QUERY
+                    WITH r AS (
+                        SELECT u.i::INTEGER AS i, u.random_str, u.ts, u.kind, u.amount, u.claim_cap, u.daily_cap, u.once_mark,
+                               u.repeat_amount, u.level_index, u.now, v_account[u.i] AS account,
+                               row_number() OVER (PARTITION BY u.random_str, u.ts ORDER BY u.i) AS dup
+                        FROM unnest(p_random_str, p_timestamp, p_kind, p_amount, p_claim_cap, p_daily_cap, p_once_mark, p_repeat_amount, p_level_index, p_now)
+                            WITH ORDINALITY AS u(random_str, ts, kind, amount, claim_cap, daily_cap, once_mark, repeat_amount, level_index, now, i)
+                        WHERE v_round[u.i] = k),
+                    fresh AS (
+                        INSERT INTO nonces (random_str, timestamp) SELECT r.random_str, r.ts FROM r WHERE r.dup = 1
+                        ON CONFLICT DO NOTHING RETURNING random_str, timestamp),
+                    d AS (
+                        SELECT r.*, g.granted, m.mark IS NULL AS new_mark, a.balance,
+                            CASE
+                                WHEN f.random_str IS NULL THEN 'Replay'
+                                WHEN r.account IS NULL THEN 'UnknownToken'
+                                WHEN r.amount > r.claim_cap THEN 'OverCap'
+                                WHEN g.granted IS NULL THEN 'AlreadyClaimed'
+                                WHEN r.daily_cap IS NOT NULL AND COALESCE(t.amount, 0) + g.granted > r.daily_cap THEN 'OverCap'
+                                WHEN a.balance > p_max_balance - g.granted THEN 'BalanceLimit'
+                            END AS refusal
+                        FROM r
+                        LEFT JOIN fresh f ON r.dup = 1 AND f.random_str = r.random_str AND f.timestamp = r.ts
+                        LEFT JOIN claim_marks m ON r.once_mark IS NOT NULL AND m.account_id = r.account AND m.mark = r.once_mark
+                        CROSS JOIN LATERAL (SELECT CASE WHEN m.mark IS NULL THEN r.amount ELSE r.repeat_amount END AS granted) g
+                        LEFT JOIN daily_totals t ON r.daily_cap IS NOT NULL AND t.account_id = r.account AND t.day = r.now / 86400 AND t.kind = r.kind
+                        LEFT JOIN accounts a ON a.id = r.account),
+                    ok AS (SELECT * FROM d WHERE d.refusal IS NULL),
+                    marks AS (
+                        INSERT INTO claim_marks (account_id, mark) SELECT ok.account, ok.once_mark FROM ok WHERE ok.once_mark IS NOT NULL AND ok.new_mark),
+                    totals AS (
+                        INSERT INTO daily_totals AS x (account_id, day, kind, amount)
+                        SELECT ok.account, ok.now / 86400, ok.kind, ok.granted FROM ok WHERE ok.daily_cap IS NOT NULL
+                        ON CONFLICT (account_id, day, kind) DO UPDATE SET amount = x.amount + excluded.amount),
+                    credits AS (
+                        UPDATE accounts a SET balance = a.balance + ok.granted FROM ok WHERE a.id = ok.account),
+                    entries AS (
+                        INSERT INTO ledger (account_id, kind, amount, balance_after, random_str, level_index, created_at)
+                        SELECT ok.account, ok.kind, ok.granted, ok.balance + ok.granted, ok.random_str, ok.level_index, ok.now FROM ok ORDER BY ok.i)
+                    SELECT d.i, d.refusal, d.account, d.granted, CASE WHEN d.refusal IS NULL THEN d.balance + d.granted END FROM d;
+                END LOOP;
+            END $$;
+            """),
     ];
 
     public static int LatestVersion => Steps[^1].Version;
