@@ -69,20 +69,18 @@ internal static class LoadPhase
             {
                 using var request = build(player);
                 var start = Stopwatch.GetTimestamp();
+                // The time limit stops new requests only: one cut off in flight could still be
+                // credited by the service, and the ledger check would count it as not accepted.
                 try
                 {
-                    using var response = await http.SendAsync(request, deadline.Token);
-                    await response.Content.ReadAsByteArrayAsync(deadline.Token);
+                    using var response = await http.SendAsync(request);
+                    await response.Content.ReadAsByteArrayAsync();
                     if (response.IsSuccessStatusCode)
                         latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                     else
                         Interlocked.Increment(ref failed);
                 }
-                catch (OperationCanceledException) when (deadline.IsCancellationRequested)
-                {
-                    break;
-                }
-                catch (HttpRequestException)
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
                 {
                     Interlocked.Increment(ref failed);
                 }

@@ -8,8 +8,13 @@ namespace PaintMaze.BackendLoad;
 internal sealed class LoadPlayer(HttpClient http, Uri baseAddress, BasicCredentials credentials, string deviceId)
 {
     private readonly AuthenticationHeaderValue authorization = AuthenticationHeaderValue.Parse(credentials.HeaderValue);
+    // Built once, so what a measured request costs this side is the request itself, alike on both paths.
+    private readonly Uri bareUri = new(baseAddress, "health/live");
+    private readonly Uri screenRewardUri = new(baseAddress, "ad/receive_screen_reward");
     private string token = "";
     private string macKey = "";
+    private string escapedToken = "";
+    private string fixedFields = "";
 
     public async Task LoginAsync()
     {
@@ -18,6 +23,8 @@ internal sealed class LoadPlayer(HttpClient http, Uri baseAddress, BasicCredenti
         using var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         token = reply.RootElement.GetProperty("token").GetString()!;
         macKey = reply.RootElement.GetProperty("mac_key").GetString()!;
+        escapedToken = Uri.EscapeDataString(token);
+        fixedFields = string.Concat(StandardFields(macKey, login: false).Skip(4).Select(f => "&" + f.Key + "=" + Uri.EscapeDataString(f.Value)));
     }
 
     public string DeviceId => deviceId;
@@ -25,10 +32,25 @@ internal sealed class LoadPlayer(HttpClient http, Uri baseAddress, BasicCredenti
     /// <summary>The random_str of the request built last.</summary>
     public string LastRandomStr { get; private set; } = "";
 
-    public HttpRequestMessage Claim(int amount) =>
-        Post("ad/receive_screen_reward", [new("reward_type", "cash"), new("reward_amount", amount.ToString())], macKey, login: false);
+    /// <summary>
+    /// A signed screen-reward claim, as the game sends it: the same form fields in the same
+    /// encoding as the other requests, but only the four that change are formatted per request.
+    /// </summary>
+    public HttpRequestMessage Claim(int amount)
+    {
+        var timestamp = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var randomStr = LastRandomStr = Guid.NewGuid().ToString();
+        var mac = RequestSigning.Mac(token, timestamp, randomStr, macKey);
+        // Timestamps, GUIDs and hex macs need no escaping.
+        var body = $"token={escapedToken}&timestamp={timestamp}&random_str={randomStr}&mac={mac}{fixedFields}&reward_type=cash&reward_amount={amount}";
+        var content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body));
+        content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
+        var request = new HttpRequestMessage(HttpMethod.Post, screenRewardUri) { Content = content };
+        request.Headers.Authorization = authorization;
+        return request;
+    }
 
-    public HttpRequestMessage Bare() => new(HttpMethod.Get, new Uri(baseAddress, "health/live"));
+    public HttpRequestMessage Bare() => new(HttpMethod.Get, bareUri);
 
     public async Task<long> BalanceAsync()
     {

@@ -80,8 +80,9 @@ internal sealed class RewardEndpoints(
         if (outcome.Refusal is { } r)
             return Refuse(http, r);
         var balance = outcome.Value!;
-        log.LogDebug("Credited {Amount} LMC ({Kind}) to account {AccountId}, balance {Balance}",
-            balance.Granted, credit.Kind, balance.AccountId, balance.Amount);
+        if (log.IsEnabled(LogLevel.Debug)) // its arguments would be boxed on every claim
+            log.LogDebug("Credited {Amount} LMC ({Kind}) to account {AccountId}, balance {Balance}",
+                balance.Granted, credit.Kind, balance.AccountId, balance.Amount);
         return Results.Json(new { reward_amount = balance.Granted, cash_balance = balance.Amount });
     }
 
