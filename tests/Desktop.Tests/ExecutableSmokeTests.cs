@@ -15,12 +15,10 @@ public class ExecutableSmokeTests
         // Built as tests/Desktop.Tests/bin/<Configuration>/net10.0: the game is built in the same configuration.
         var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = baseDir.Parent!.Name;
-        var repo = baseDir;
-        while (repo != null && !File.Exists(Path.Combine(repo.FullName, "PaintMaze.slnx"))) repo = repo.Parent;
-        Assert.True(repo != null, "repository root (PaintMaze.slnx) not found above the test output");
-        var dll = Path.Combine(repo!.FullName, "src", "Desktop", "bin", configuration, "net10.0", "PaintMaze.dll");
+        var repo = RepositoryPaths.Root;
+        var dll = Path.Combine(repo, "src", "Desktop", "bin", configuration, "net10.0", "PaintMaze.dll");
         Assert.True(File.Exists(dll), $"the game is not built at {dll}");
-        return (repo.FullName, dll);
+        return (repo, dll);
     }
 
     /// <summary>Runs the game on an X server of its own, so runs of test classes side by side never share a display.</summary>

@@ -1,4 +1,5 @@
 using PaintMaze.Desktop.Cli;
+using PaintMaze.Desktop.Tests.Support;
 
 namespace PaintMaze.Desktop.Tests.Cli;
 
@@ -89,9 +90,7 @@ public class DesktopOptionsTests
     [Fact]
     public void The_readme_shows_the_options_as_help_prints_them_and_every_line_fits_a_terminal()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "PaintMaze.slnx"))) root = root.Parent ?? throw new DirectoryNotFoundException("PaintMaze.slnx");
-        var readme = File.ReadAllLines(Path.Combine(root.FullName, "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(RepositoryPaths.Root, "README.md"));
         var start = Array.FindIndex(readme, l => l.StartsWith("`--help` lists every option", StringComparison.Ordinal));
         Assert.True(start >= 0, "the README's option list is introduced by \"`--help` lists every option\"");
         var block = readme.Skip(start + 2).TakeWhile(l => l.Length == 0 || l.StartsWith("    ", StringComparison.Ordinal))

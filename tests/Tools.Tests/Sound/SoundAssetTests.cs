@@ -1,3 +1,4 @@
+using PaintMaze.LevelTool;
 using PaintMaze.SoundTool;
 using PaintMaze.SoundTool.Sounds;
 
@@ -56,7 +57,7 @@ public sealed class SoundAssetTests
     [Fact]
     public void CommittedAssets_MatchTheGenerator_AndStaySmall()
     {
-        var folder = Path.Combine(RepositoryRoot(), "assets", "sounds");
+        var folder = Path.Combine(RepoPaths.FindRepoRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("repository root not found"), "assets", "sounds");
         long total = 0;
         foreach (var (name, expected) in Rendered.Value)
         {
@@ -78,13 +79,5 @@ public sealed class SoundAssetTests
     {
         var coin = SoundCatalog.All.Single(a => a.FileName == "coin.wav");
         Assert.Equal(WavWriter.Encode(coin.Render(), coin.SampleRate), WavWriter.Encode(coin.Render(), coin.SampleRate));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "PaintMaze.slnx")))
-                return dir.FullName;
-        throw new InvalidOperationException("repository root not found");
     }
 }
