@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Scale-out run of the reward backend on one machine: one API process on SQLite for comparison,
-# then a throwaway PostgreSQL and 1, 2 and 4 (PROCESSES="1 2 4") stateless API processes on it,
-# each set on loopback behind nginx, the load tool run against nginx for each (LOAD_PROCESSES load
-# processes, 4 by default, sharing CLIENTS clients, 256 by default, so the load is never what
-# limits a set; REQUESTS, 100000 by default, per phase), and one table of the results. Everything listens on 127.0.0.1 only and is
-# removed at the end. Needs nginx and PostgreSQL (as root it installs what is missing).
+# then 1, 2 and 4 (PROCESSES="1 2 4") stateless API processes on one throwaway PostgreSQL, each set
+# on loopback behind nginx, with the load tool run against nginx (LOAD_PROCESSES load processes, 4
+# by default, sharing CLIENTS clients, 256 by default, so the load is not what limits a set;
+# REQUESTS, 100000 by default, per phase). The sets run ROUNDS times (3) interleaved; the table
+# gives each set's medians, with the cores each tier kept busy during the claims. Everything
+# listens on 127.0.0.1 only and is removed at the end. Needs nginx and PostgreSQL (as root it
+# installs what is missing).
 #   scripts/backend-scaleout.sh [load tool options, e.g. --seconds 60]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -45,16 +47,33 @@ export Backend__Credentials__DebugUserName=$user Backend__Credentials__DebugPass
 export Backend__Credentials__ProductionUserName=$puser Backend__Credentials__ProductionPassword=$ppass
 export Logging__LogLevel__Default=Warning
 
-# CPU seconds used by a set of processes since the snapshot taken with "snap".
-declare -A before
-snap() { before=(); for p in "$@"; do [ -r /proc/$p/stat ] && before[$p]=$(awk '{print $14+$15}' /proc/$p/stat); done; }
-used() { local t=0 p now; for p in "$@"; do [ -r /proc/$p/stat ] || continue; now=$(awk '{print $14+$15}' /proc/$p/stat); t=$((t + now - ${before[$p]:-0})); done; awk -v t="$t" -v hz="$(getconf CLK_TCK)" 'BEGIN { printf "%.1f", t / hz }'; }
+# CPU ticks of a list of processes (those that have gone count nothing).
+ticks() {
+  local f=() p; for p in "$@"; do [ -r /proc/$p/stat ] && f+=(/proc/$p/stat); done
+  if [ ${#f[@]} -eq 0 ]; then echo 0; else awk '{s += $14 + $15} END {print s + 0}' "${f[@]}" 2>/dev/null || true; fi
+}
 # The server and its backends only (other PostgreSQL servers on the machine run as the same user).
 pg_pids() { local m; m=$(head -n1 "$work/pg/data/postmaster.pid"); echo "$m"; pgrep -P "$m" || true; }
-nginx_pids() { pgrep -f "nginx.*$work/nginx.conf" || true; pgrep -P "$(cat "$work/nginx.pid" 2>/dev/null || echo 0)" || true; }
+nginx_pids() { local m; m=$(cat "$work/nginx.pid" 2>/dev/null) || return 0; echo "$m"; pgrep -P "$m" || true; }
+# Every quarter of a second: time (ms) and the CPU ticks of the API processes, the database, nginx
+# and the load tool with its workers, so each tier's cores busy during a phase can be read off.
+sample() { # API pids, "--", the load tool's pid
+  local apis=() load
+  while [ "$1" != -- ]; do apis+=("$1"); shift; done; load=$2
+  while kill -0 "$load" 2>/dev/null; do
+    echo "$(date +%s%3N) $(ticks "${apis[@]}") $(ticks $(pg_pids)) $(ticks $(nginx_pids)) $(ticks "$load" $(pgrep -P "$load"))"
+    sleep 0.25
+  done
+}
+# Cores busy in column $2 of the samples between two times (ms), and that column's CPU seconds.
+cores() { awk -v c="$2" -v a="$3" -v b="$4" -v hz="$(getconf CLK_TCK)" '
+  $1 >= a && t0 == "" { t0 = $1; v0 = $c } $1 <= b { t1 = $1; v1 = $c }
+  END { if (t1 > t0) printf "%.2f %.1f\n", (v1 - v0) / hz / ((t1 - t0) / 1000), (v1 - v0) / hz; else print "- -" }' "$1"; }
 
-results=$work/results
-printf '%-16s %10s %10s %18s %11s %9s %9s %12s %9s %9s\n' processes "bare req/s" "claims/s" "claims p50/p99 ms" "claims/bare" "API cpu" "DB cpu" "DB µs/claim" "nginx cpu" "load cpu" >"$results"
+rounds=${ROUNDS:-3}
+raw=$work/raw
+: >"$raw"
+for round in $(seq 1 "$rounds"); do
 for set in ${SETS:-sqlite $processes}; do
   n=$set; store="PostgreSQL"
   if [ "$set" = sqlite ]; then
@@ -62,6 +81,8 @@ for set in ${SETS:-sqlite $processes}; do
     export Backend__Database__SqlitePath=$work/backend.db; unset Backend__Database__PostgresConnectionString
   else
     export Backend__Database__PostgresConnectionString=$pg; unset Backend__Database__SqlitePath
+    # About as many claim batches in flight on the database, whatever the number of processes.
+    export Backend__Database__PostgresClaimWriters=${CLAIM_WRITERS:-$(( (16 + n - 1) / n ))}
   fi
   upstreams=""
   for i in $(seq 0 $((n - 1))); do
@@ -108,25 +129,41 @@ EOF
   for i in $(seq 0 $((n - 1))); do
     for _ in $(seq 1 300); do curl -sf "http://127.0.0.1:$((first_api_port + i))/health" >/dev/null && break; sleep 0.1; done
   done
-  proxy=($(nginx_pids))
-  snap "${pids[@]}" $(pg_pids) "${proxy[@]}"
-  # The load tool's own CPU (itself and its worker processes) comes from the shell's child times.
-  load_before=$(awk '{print $16+$17}' /proc/$$/stat)
-  out=$(dotnet "$bin/PaintMaze.BackendLoad.dll" --url "http://127.0.0.1:$proxy_port/" --credentials "$work/credentials.json" \
-    --processes "$load_processes" --concurrency "$clients" --requests "${REQUESTS:-100000}" "$@" || true)
-  load_cpu=$(awk -v b="$load_before" -v hz="$(getconf CLK_TCK)" '{printf "%.1f", ($16+$17-b)/hz}' /proc/$$/stat)
-  api_cpu=$(used "${pids[@]}"); db_cpu=$(used $(pg_pids)); proxy_cpu=$(used "${proxy[@]}")
-  echo "$out" | sed 's/^/  /' >&2
-  [ "$store" = SQLite ] && db_cpu=0 # in the API process itself
+  dotnet "$bin/PaintMaze.BackendLoad.dll" --url "http://127.0.0.1:$proxy_port/" --credentials "$work/credentials.json" \
+    --processes "$load_processes" --concurrency "$clients" --requests "${REQUESTS:-100000}" "$@" >"$work/load.out" 2>&1 &
+  load=$!
+  sample "${pids[@]}" -- "$load" >"$work/samples"
+  wait "$load" || true
+  out=$(cat "$work/load.out")
+  echo "$out" | sed "s/^/  [$round: $n, $store] /" >&2
   bare=$(awk '/^bare GET/ {print $6}' <<<"$out"); claims=$(awk '/^signed POST/ {print $6}' <<<"$out")
-  lat=$(awk '/^signed POST/ {print $7 " / " $9}' <<<"$out"); ratio=$(grep -o 'reach [0-9]* %' <<<"$out" | awk '{print $2 " %"}')
-  accepted=$(grep -o 'banked for [0-9]*' <<<"$out" | awk '{print $3}')
-  per_claim=$(awk -v c="$db_cpu" -v n="${accepted:-0}" 'BEGIN { if (n > 0 && c > 0) printf "%.0f", c * 1e6 / n; else print "-" }')
-  printf '%-16s %10s %10s %18s %11s %8ss %8ss %12s %8ss %8ss\n' "$n, $store" "$bare" "$claims" "$lat" "$ratio" "$api_cpu" "$db_cpu" "$per_claim" "$proxy_cpu" "$load_cpu" >>"$results"
+  p50=$(awk '/^signed POST/ {print $7}' <<<"$out"); p99=$(awk '/^signed POST/ {print $9}' <<<"$out")
+  read -r _ _ _ from to < <(grep 'phase window: claims' <<<"$out" || echo "- - - 0 0")
+  read -r api_cores _ < <(cores "$work/samples" 2 "$from" "$to"); read -r db_cores _ < <(cores "$work/samples" 3 "$from" "$to")
+  read -r nginx_cores _ < <(cores "$work/samples" 4 "$from" "$to"); read -r load_cores _ < <(cores "$work/samples" 5 "$from" "$to")
+  # Cores over claims per second is the CPU each claim cost the database.
+  per_claim=$(awk -v c="$db_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
+  [ "$store" = SQLite ] && { db_cores="-"; per_claim="-"; } # its database is inside the API process
+  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores" >>"$raw"
   stop_proxy
   stop_apis
 done
+done
+
+# One line per set, each figure the median of its rounds: the rounds ran interleaved, so a busy
+# spell of the shared machine falls on every set alike rather than on one.
+med() { awk -F'|' -v s="$1" -v c="$2" '$2 == s && $c != "-" && $c != "" {print $c}' "$raw" | sort -g |
+  awk '{v[NR] = $1} END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 echo
-cat "$results"
-echo "(CPU: seconds of CPU the API processes, the database, nginx and the load tool used during that run, on $(nproc) cores;"
-echo " $load_processes load processes, $clients clients; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"
+printf '%-15s %10s %10s %20s %9s %9s %12s %9s %10s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool"
+for set in ${SETS:-sqlite $processes}; do
+  name=$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
+  printf '%-15s %10.0f %10.0f %20s %9s %9s %12s %9s %10s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
+    "$(med "$name" 5) / $(med "$name" 6) ms" "$(med "$name" 7)" "$(med "$name" 8)" "$(med "$name" 9)" "$(med "$name" 10)" "$(med "$name" 11)"
+done
+echo
+echo "claims/s of each round:"
+awk -F'|' '{ r[$2] = r[$2] sprintf(" %7.0f", $4); if (!($2 in seen)) { seen[$2] = 1; order[++k] = $2 } }
+  END { for (i = 1; i <= k; i++) printf "  %-15s%s\n", order[i], r[order[i]] }' "$raw"
+echo "(medians of $rounds interleaved rounds; cores: CPU busy during the claims phase; $load_processes load processes,"
+echo " $clients clients; $(nproc) cores; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"

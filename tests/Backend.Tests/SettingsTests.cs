@@ -41,7 +41,7 @@ public class SettingsTests
     [InlineData("Backend:Rewards:LevelTailAmount", "0", "positive")]
     [InlineData("Backend:Rewards:PackageIds:0", "../x", "PackageIds")]
     [InlineData("Backend:Database:PostgresPoolSize", "0", "PostgresPoolSize")]
-    [InlineData("Backend:Database:PostgresClaimWriters", "21", "PostgresClaimWriters")] // more than the pool of 20 holds
+    [InlineData("Backend:Database:PostgresClaimWriters", "0", "PostgresClaimWriters")]
     public void Unsafe_settings_stop_the_start_naming_the_setting(string key, string value, string named)
     {
         var error = Assert.Throws<InvalidOperationException>(() => Bind(new() { [key] = value }));

@@ -33,8 +33,13 @@ internal static class LoadWorkers
                 workers.Add(Start(options, Share(options.Concurrency, options.Processes, i), Share(options.Requests, options.Processes, i)));
             await Task.WhenAll(workers.Select(w => ReadAsync<Dictionary<string, bool>>(w)));
             Console.WriteLine($"{options.Processes} load processes, {options.Concurrency} clients in all, logged in and warmed up");
-            var bare = Merge("bare GET /health/live", await AskAllAsync<PhaseReport>(workers, Bare));
-            var claims = Merge("signed POST ad/receive_screen_reward", await AskAllAsync<PhaseReport>(workers, Claims));
+            var (bareStart, bareReports, bareEnd) = await TimedAsync(() => AskAllAsync<PhaseReport>(workers, Bare));
+            var (claimsStart, claimsReports, claimsEnd) = await TimedAsync(() => AskAllAsync<PhaseReport>(workers, Claims));
+            var bare = Merge("bare GET /health/live", bareReports);
+            var claims = Merge("signed POST ad/receive_screen_reward", claimsReports);
+            // When each phase ran (Unix milliseconds), for whoever samples the services' CPU meanwhile.
+            Console.WriteLine($"phase window: bare {bareStart} {bareEnd}");
+            Console.WriteLine($"phase window: claims {claimsStart} {claimsEnd}");
             var totals = await AskAllAsync<Totals>(workers, Balance);
             await Task.WhenAll(workers.Select(w => w.WaitForExitAsync()));
             return (bare, claims, new Totals(totals.Sum(t => t.Banked), totals.Sum(t => t.Accepted)));
@@ -113,6 +118,13 @@ internal static class LoadWorkers
         // Clients only: the workstation collector, not a heap per core in every worker.
         start.Environment["DOTNET_gcServer"] = "0";
         return Process.Start(start)!;
+    }
+
+    private static async Task<(long Start, T Value, long End)> TimedAsync<T>(Func<Task<T>> run)
+    {
+        var start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var value = await run();
+        return (start, value, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
     }
 
     private static int Share(int total, int parts, int index) => total / parts + (index < total % parts ? 1 : 0);

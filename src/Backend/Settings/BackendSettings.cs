@@ -35,8 +35,8 @@ public sealed class BackendSettings
             throw new InvalidOperationException("Backend:TimestampWindowSeconds must be between 1 and 3600.");
         if (Database.PostgresPoolSize is < 1 or > 1000)
             throw new InvalidOperationException("Backend:Database:PostgresPoolSize must be between 1 and 1000.");
-        if (Database.PostgresClaimWriters < 1 || Database.PostgresClaimWriters > Database.PostgresPoolSize)
-            throw new InvalidOperationException("Backend:Database:PostgresClaimWriters must be between 1 and Backend:Database:PostgresPoolSize.");
+        if (Database.PostgresClaimWriters is < 1 or > 1000)
+            throw new InvalidOperationException("Backend:Database:PostgresClaimWriters must be between 1 and 1000.");
         Rewards.Validate();
     }
 }
@@ -78,10 +78,10 @@ public sealed class DatabaseSettings
     public int PostgresPoolSize { get; set; } = 20;
 
     /// <summary>
-    /// Claims each process applies at the same time on PostgreSQL, each a batch of whatever queued
-    /// meanwhile in one transaction (taken from the pool, so at most the pool size).
+    /// Claim batches each process has in flight on PostgreSQL, each whatever queued meanwhile, in one
+    /// transaction on a connection of the pool (so never more than the pool size).
     /// </summary>
-    public int PostgresClaimWriters { get; set; } = 4;
+    public int PostgresClaimWriters { get; set; } = 8;
 
     public bool UsesPostgres => !string.IsNullOrWhiteSpace(PostgresConnectionString);
 }
