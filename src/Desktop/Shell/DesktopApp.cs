@@ -99,7 +99,7 @@ public sealed class DesktopApp(DesktopOptions options)
                 catch (Exception e) { audioOpening.SetException(e); }
             });
 
-            var input = new WindowInput();
+            using var input = new WindowInput();
             // A quit request from the game ends the loop as the window's close control does.
             for (var frame = 0; !Raylib.WindowShouldClose() && !world.quitRequested && !isDone() && (options.frames is not { } n || frame < n); frame++)
             {

@@ -17,13 +17,13 @@ public sealed class X11TestInput : IDisposable
 
     private X11TestInput(nint display) => this.display = display;
 
-    /// <summary>A connection to the display of $DISPLAY; throws with the reason when there is none or it lacks XTEST.</summary>
-    public static X11TestInput Open()
+    /// <summary>A connection to the display named (that of $DISPLAY when null); throws with the reason when there is none or it lacks XTEST.</summary>
+    public static X11TestInput Open(string? displayName = null)
     {
         nint d;
-        try { d = XOpenDisplay(null); }
+        try { d = XOpenDisplay(displayName); }
         catch (DllNotFoundException e) { throw new InvalidOperationException("libX11 is not installed: " + e.Message); }
-        if (d == 0) throw new InvalidOperationException($"cannot open the X display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+        if (d == 0) throw new InvalidOperationException($"cannot open the X display '{displayName ?? Environment.GetEnvironmentVariable("DISPLAY")}'");
         try
         {
             if (!XTestQueryExtension(d, out _, out _, out _, out _))

@@ -44,11 +44,12 @@ internal sealed class PrivateXServer : IDisposable
 
     public string display { get; }
 
-    public static PrivateXServer Start()
+    /// <param name="screen">WIDTHxHEIGHTxDEPTH; a screen the size of the game's window puts the window at 0, 0.</param>
+    public static PrivateXServer Start(string screen = "1280x1024x24")
     {
         var xvfb = XvfbDisplay.XvfbPath ?? "Xvfb";
         // -displayfd makes Xvfb pick a free display and print its number once it accepts clients.
-        var server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var server = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
