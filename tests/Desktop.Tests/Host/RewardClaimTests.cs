@@ -104,4 +104,29 @@ public sealed class RewardClaimTests(EmbeddedBackendFixture backend) : IClassFix
         Assert.True(w.RunUntil(() => LumoGameUtils.refreshesInFlight == 0));
         Assert.Equal((2, 2000L), Ledger());
     }
+    [Fact]
+    public void A_claim_is_kept_on_disk_until_answered_and_one_a_killed_run_left_behind_is_paid_once_at_the_next_start()
+    {
+        using var w = Player(adSeconds: 0);
+        var prefs = w.world.prefs;
+        var claim = RewardClaims.ObtainCash(4000, "test");
+        var (stamp, _) = Assert.Single(UnansweredClaims.Read(prefs));
+        Assert.Contains(stamp.randomStr, File.ReadAllText(Path.Combine(w.dataFolder, "prefs.json"))); // on disk before the request leaves
+        Assert.True(w.RunUntil(() => claim.IsCompleted));
+        Assert.Empty(UnansweredClaims.Read(prefs));
+        Assert.Equal((1, 4000L), Ledger());
+
+        // What a run killed mid-claim leaves: a claim the backend credited (its answer was lost) and one that never left.
+        var credited = RequestStamp.New();
+        var sent = LumoAppApi.obtainCashReward(1000, credited);
+        Assert.True(w.RunUntil(() => sent.IsCompleted));
+        UnansweredClaims.Add(prefs, credited, 1000);
+        UnansweredClaims.Add(prefs, RequestStamp.New(), 2000);
+
+        var again = RewardClaims.SendUnanswered();
+        Assert.True(w.RunUntil(() => again.IsCompleted && LumoGameUtils.refreshesInFlight == 0));
+        Assert.Empty(UnansweredClaims.Read(prefs));
+        Assert.Equal((3, 7000L), Ledger());
+        Assert.Equal(7000, LumoGameUtils.CashBalance);
+    }
 }

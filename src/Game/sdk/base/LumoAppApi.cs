@@ -21,8 +21,11 @@ public static class LumoAppApi
 
     public static Task<LumoApiResponse> GetCashBalance() => SendGetRequest("bonus_cash/balance", new JsonObject(), false);
 
-    public static Task<LumoApiResponse> obtainCashReward(int rewardAmount) =>
-        SendPostRequest("ad/receive_screen_reward", new JsonObject { ["reward_type"] = "cash", ["reward_amount"] = rewardAmount }, false);
+    public static Task<LumoApiResponse> obtainCashReward(int rewardAmount) => obtainCashReward(rewardAmount, RequestStamp.New());
+
+    /// <summary>The cash claim signed with <paramref name="stamp"/>: sent again with the same stamp, the backend credits it at most once.</summary>
+    public static Task<LumoApiResponse> obtainCashReward(int rewardAmount, RequestStamp stamp) =>
+        SendPostRequest("ad/receive_screen_reward", new JsonObject { ["reward_type"] = "cash", ["reward_amount"] = rewardAmount }, false, stamp);
 
     public static Task<LumoApiResponse> obtainNewbReward() =>
         SendPostRequest("sandbox_games/" + LumoAppEnvironment.packageId + "/receive_special_newb_reward", new JsonObject(), false);
@@ -30,10 +33,10 @@ public static class LumoAppApi
     public static Task<LumoApiResponse> obtainLevelReward(int levelId) =>
         SendPostRequest("/sandbox_games/level_challenge/" + LumoAppEnvironment.packageId + "/rewards", new JsonObject { ["progress_index"] = levelId }, false);
 
-    public static Task<LumoApiResponse> SendPostRequest(string uri, JsonObject parameters, bool useBasicAuth) =>
+    public static Task<LumoApiResponse> SendPostRequest(string uri, JsonObject parameters, bool useBasicAuth, RequestStamp? stamp = null) =>
         CannotSend(LumoAppEnvironment.environment, LumoAppEnvironment.country, uri, useBasicAuth)
             ? Task.FromResult(LumoApiResponse.Failed)
-            : Send(CreateRequest(HttpMethod.Post, uri, parameters, useBasicAuth), uri);
+            : Send(CreateRequest(HttpMethod.Post, uri, parameters, useBasicAuth, stamp), uri);
 
     public static Task<LumoApiResponse> SendGetRequest(string uri, JsonObject parameters, bool useBasicAuth) =>
         CannotSend(LumoAppEnvironment.environment, LumoAppEnvironment.country, uri, useBasicAuth)
@@ -103,15 +106,15 @@ public static class LumoAppApi
         new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(userName + ":" + password)));
 
     /// <summary>The signed request: fields as the query of a GET or the form body of a POST.</summary>
-    public static HttpRequestMessage CreateRequest(HttpMethod method, string uri, JsonObject parameters, bool useBasicAuth)
+    public static HttpRequestMessage CreateRequest(HttpMethod method, string uri, JsonObject parameters, bool useBasicAuth, RequestStamp? stamp = null)
     {
-        var world = World.Current;
+        var (timestamp, randomStr) = stamp ?? RequestStamp.New();
         var fields = LumoRequestSigning.Fields(
             LumoRequestIdentity.FromEnvironment(),
             LumoAppEnvironment.macKey,
             useBasicAuth ? LumoRequestSigning.BasicAuthKey(CreateBasicAuthUsername(), CreateBasicAuthPassword()) : null,
-            world.realClock.UtcNow.ToUnixTimeSeconds(),
-            LumoAppEnvironment.NewUuidText(),
+            timestamp,
+            randomStr,
             parameters);
         return CreateRequest(method, uri, fields);
     }

@@ -104,28 +104,3 @@ public sealed class RewardAutoPlayer : Component
         Log.Info($"[RewardAutoPlayer] tap {what}");
     }
 }
-
-/// <summary>Claims of the cash layer's own windows that are still waiting for the backend.</summary>
-public static class RewardClaims
-{
-    private sealed class State { public int inFlight; }
-
-    public static int inFlight => PerWorld<State>.Value.inFlight;
-
-    /// <summary>Sends a cash claim, counting it while it waits, and logs what the backend credited.</summary>
-    public static async Task<LumoApiResponse> ObtainCash(int amount, string what)
-    {
-        var state = PerWorld<State>.Value;
-        state.inFlight++;
-        try
-        {
-            var response = await LumoAppApi.obtainCashReward(amount);
-            Log.Info(response.isEmpty ? $"[Rewards] {what} claim of {amount} LMC refused" : $"[Rewards] {what} claim of {amount} LMC credited: {response.body}");
-            return response;
-        }
-        finally
-        {
-            state.inFlight--;
-        }
-    }
-}

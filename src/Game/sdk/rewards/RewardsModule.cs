@@ -44,6 +44,8 @@ public sealed class RewardsModule : IGameModule
     public void BuildGameScene(World world, PuzzleScene puzzle)
     {
         LumoUILayout.Build(world);
+        // The player is logged in by now: what an earlier run claimed and never heard back about goes again.
+        _ = RewardClaims.SendUnanswered();
         // The reward layer's skip (shown after 30 s, through the host's video) takes the HUD's place.
         if (UIController.instance is { } hud)
         {
