@@ -1,4 +1,5 @@
 using System.Numerics;
+using PaintMaze.Engine;
 using PaintMaze.Game.Sdk;
 using PaintMaze.Game.Sdk.Rewards;
 
@@ -66,6 +67,22 @@ public sealed class BoxAndWalletTests
         LumoArchiveController.SetSpeedTimes(taken);
         Wallet.OnShow(true, true, true, _ => { }, _ => { });
         Assert.Equal(LanguageController.GetString(7).Replace("{0}", left), WalletDialog.instance!.textSpeedTimes.text);
+    }
+
+    [Theory]
+    [InlineData("in", true, "मेरा वॉलेट")]
+    [InlineData("cn", false, "我的钱包")]
+    [InlineData("us", true, "My wallet")]
+    public void The_wallet_speaks_the_players_language_in_every_line(string country, bool oversea, string title)
+    {
+        using var w = new RewardsWorld(country, oversea);
+        LumoAppEnvironment.userInfoApplied = true;
+        Wallet.OnShow(true, true, true, _ => { }, _ => { });
+        var texts = WalletDialog.instance!.gameObject.GetComponentsInChildren<Text>().Select(t => t.text).Where(t => t.Length > 0).ToArray();
+        Assert.Contains(title, texts);
+        Assert.True(texts.Length >= 7, string.Join(" | ", texts)); // title, balance, withdraw, speed-up, speed-ups left, music, sound
+        // Latin letters only where the player reads English.
+        if (country != "us") Assert.All(texts, t => Assert.DoesNotMatch("[A-Za-z]", t));
     }
 
     [Theory]

@@ -87,7 +87,7 @@ public sealed class UtilitiesTests
     {
         using var w = new LumoWorld();
         LumoAppEnvironment.country = "us";
-        Assert.Equal("Only 0.5 more to reach the 100 cash out", LumoUtils.CashShortTip(1990000, 2000000));
+        Assert.Equal("Only $0.5 more to reach the $100 cash out", LumoUtils.CashShortTip(1990000, 2000000));
     }
 
     [Theory]

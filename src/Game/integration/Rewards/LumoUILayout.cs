@@ -131,9 +131,9 @@ internal static class LumoUILayout
         var panelHolder = world.CreateObject("SettingPanelHolder", panelRoot);
         Rect(panelHolder, new Vector2(0f, 1f), new Vector2(200f, -440f), new Vector2(360f, 520f));
         var panel = Panel(panelHolder, "SettingPanel", Centre, Vector2.Zero, new Vector2(360f, 520f), Color.White.WithAlpha(0.96f), 36f, shadow: false);
-        var music = Switch<SwitchMusic>(panel.gameObject, "Music", new Vector2(0f, 160f), RewardTextKeys.WalletMusic);
+        var music = Switch<SwitchMusic>(panel.gameObject, "Music", new Vector2(0f, 160f), GameTexts.Get(GameTexts.Music, "Music"));
         music.onMusicSwitchClick = on => GameAudioController.MusicVolume = on ? 1f : 0f;
-        var sound = Switch<SwitchSound>(panel.gameObject, "Sound", new Vector2(0f, 0f), RewardTextKeys.WalletSound);
+        var sound = Switch<SwitchSound>(panel.gameObject, "Sound", new Vector2(0f, 0f), GameTexts.Get(GameTexts.Sound, "Sound"));
         sound.onSoundSwitchClick = on => GameAudioController.SoundVolume = on ? 1f : 0f;
         panelRoot.AddComponent(new SettingSwitchesSync { music = music, sound = sound });
         SwitchesLayout.Row(panel.gameObject, "Vibration", new Vector2(0f, -160f), SwitchType.Vibration,
@@ -147,14 +147,14 @@ internal static class LumoUILayout
         return controller;
     }
 
-    private static T Switch<T>(SceneObject parent, string name, Vector2 offset, string key) where T : WalletSwitch, new()
+    private static T Switch<T>(SceneObject parent, string name, Vector2 offset, string caption) where T : WalletSwitch, new()
     {
         var world = parent.world;
         var holder = world.CreateObject(name, parent);
         Rect(holder, Centre, offset, new Vector2(320f, 150f));
         var captionBox = world.CreateObject("Caption", holder);
         Rect(captionBox, Centre, new Vector2(-70f, 0f), new Vector2(160f, 70f));
-        Label(captionBox, "Text", "", 40f, Ink).gameObject.AddComponent(new CommonRewardLocalization { key = key });
+        Label(captionBox, "Text", caption, 40f, Ink);
         var track = Panel(holder, "Track", Centre, new Vector2(80f, 0f), new Vector2(150f, 76f), Color.White, 38f, shadow: false);
         var on = Panel(track.gameObject, "On", Centre, Vector2.Zero, new Vector2(150f, 76f), Go, 38f, shadow: false);
         Panel(on.gameObject, "Knob", Centre, new Vector2(37f, 0f), new Vector2(62f, 62f), Color.White, 31f, shadow: false);

@@ -10,11 +10,6 @@ public static class RewardTextKeys
     public const string BoxTitle = "box-title";
     public const string BoxOpen = "box-open";
     public const string BoxRefuse = "box-refuse";
-    public const string WalletTitle = "wallet-title";
-    public const string WalletWithdraw = "wallet-withdraw";
-    public const string WalletSpeed = "wallet-speed";
-    public const string WalletMusic = "wallet-music";
-    public const string WalletSound = "wallet-sound";
     public const string ClaimFailed = "claim-failed";
     public const string DoubleFailed = "double-failed";
     public const string HeaderWallet = "header-wallet";

@@ -37,11 +37,11 @@ internal static class RewardUi
         return main;
     }
 
-    /// <summary>The ribbon across a card's top at height <paramref name="y"/>, with the window's title (the text of <paramref name="titleKey"/>).</summary>
-    public static Image Ribbon(SceneObject card, float y, Vector2 size, Color color, string titleKey, float fontSize = 60f)
+    /// <summary>The ribbon across a card's top at height <paramref name="y"/>, with the window's title (the text of <paramref name="titleKey"/>, or <paramref name="title"/> as given).</summary>
+    public static Image Ribbon(SceneObject card, float y, Vector2 size, Color color, string? titleKey, float fontSize = 60f, string title = "")
     {
         var ribbon = UiKit.Panel(card, "Ribbon", Centre, new Vector2(0f, y), size, color, 48f);
-        Label(ribbon.gameObject, "Title", "", Vector2.Zero, size - new Vector2(60f, 30f), fontSize, Color.White, titleKey);
+        Label(ribbon.gameObject, "Title", title, Vector2.Zero, size - new Vector2(60f, 30f), fontSize, Color.White, titleKey);
         return ribbon;
     }
 
