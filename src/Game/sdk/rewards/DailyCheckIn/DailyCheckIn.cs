@@ -32,7 +32,9 @@ public static class DailyCheckIn
             var claimed = LumoArchiveController.GetDailyRewardGetTimes();
             LumoArchiveController.SetDailyRewardGetTimes(0);
             // A cycle that ends with days still unclaimed, or because the date went back, says so.
-            var message = $"[DailyCheckIn] new seven-day cycle: day {times} + {count.gap} day(s) is past the cycle (days claimed in the old one: {claimed})";
+            var message = count.gap < 0
+                ? $"[DailyCheckIn] new seven-day cycle: today {today} is {-count.gap} day(s) before the last check-in {last} (days claimed in the old one: {claimed})"
+                : $"[DailyCheckIn] new seven-day cycle: day {times} + {count.gap} day(s) is past the cycle (days claimed in the old one: {claimed})";
             if (count.gap < 0 || claimed < times) Log.Warning(message); else Log.Info(message);
         }
         LumoArchiveController.SetLoginTimes(count.loginTimes);
