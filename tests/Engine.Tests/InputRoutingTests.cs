@@ -41,6 +41,22 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void A_tap_presses_a_control_where_it_shows_on_the_screen()
+    {
+        var canvas = Canvas(world, "hud");
+        var upper = Button(canvas.gameObject, "upper", new Vector2(0, 600), new Vector2(200, 200), clicks);
+        Button(canvas.gameObject, "lower", new Vector2(0, -600), new Vector2(200, 200), clicks);
+
+        world.input.Tap(upper.rectTransform);
+        world.Step(1f / 60f);
+        world.input.Tap(new Vector2(540f, 360f)); // screen pixels, y up: the lower button's middle
+        world.Step(1f / 60f);
+
+        Assert.Equal(["upper", "lower"], clicks);
+        Assert.Empty(playArea);
+    }
+
+    [Fact]
     public void Presses_on_transparent_areas_reach_the_play_area_with_screen_positions_y_up()
     {
         var canvas = Canvas(world, "hud");

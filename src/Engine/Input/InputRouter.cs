@@ -70,6 +70,20 @@ public sealed class InputRouter(World world)
     public void PointerDown(float x, float y) => queue.Enqueue(new Raw(Kind.Down, new Vector2(x, y), Key.None));
     public void PointerMove(float x, float y) => queue.Enqueue(new Raw(Kind.Move, new Vector2(x, y), Key.None));
     public void PointerUp(float x, float y) => queue.Enqueue(new Raw(Kind.Up, new Vector2(x, y), Key.None));
+    /// <summary>
+    /// A press and release at <paramref name="screen"/> (screen pixels, y up, as <see cref="RectTransform.GetScreenRect"/>
+    /// gives them), queued as the shell queues a quick tap: how bots and tests press a control.
+    /// </summary>
+    public void Tap(Vector2 screen)
+    {
+        var y = world.screenHeight - screen.Y;
+        PointerDown(screen.X, y);
+        PointerUp(screen.X, y);
+    }
+
+    /// <summary>A <see cref="Tap(Vector2)"/> at the middle of <paramref name="rect"/> as it shows on the screen.</summary>
+    public void Tap(RectTransform rect) => Tap(rect.GetScreenRect().center);
+
     public void KeyDown(Key key) => queue.Enqueue(new Raw(Kind.KeyDown, default, key));
     public void KeyUp(Key key) => queue.Enqueue(new Raw(Kind.KeyUp, default, key));
 

@@ -57,8 +57,7 @@ public sealed class RewardUiTests
         f.Move(Right);
         Assert.True(f.ui.currentPig!.activeSelf);
         var point = f.ui.currentPig.GetComponent<PigToucher>()!.ScreenPoint()!.Value;
-        f.world.input.PointerDown(point.X, f.world.screenHeight - point.Y);
-        f.world.input.PointerUp(point.X, f.world.screenHeight - point.Y);
+        f.world.input.Tap(point);
         f.Seconds(0.05f);
         Assert.False(f.ui.currentPig.activeSelf);
         Assert.Equal(1, LumoGameArchiveController.GetFloatPackObtainTimes());

@@ -105,9 +105,7 @@ public abstract class LumoFixture : IDisposable
     /// <summary>A tap through the input router at the middle of a control's place on screen.</summary>
     public void Tap(RectTransform rect)
     {
-        var c = rect.GetScreenRect().center;
-        world.input.PointerDown(c.X, world.screenHeight - c.Y);
-        world.input.PointerUp(c.X, world.screenHeight - c.Y);
+        world.input.Tap(rect);
         world.Step(Frame);
         world.Step(Frame);
     }

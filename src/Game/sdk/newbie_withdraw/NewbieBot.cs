@@ -67,14 +67,8 @@ public sealed class NewbieBot : Component
         IsDone = true;
     }
 
-    /// <summary>A press and release at the centre of <paramref name="target"/> on the screen (pointer pixels, y down).</summary>
-    private void Tap(SceneObject target)
-    {
-        var r = target.GetComponent<RectTransform>()!.GetScreenRect();
-        var at = new Vector2(r.x + r.width / 2f, world.screenHeight - (r.y + r.height / 2f));
-        world.input.PointerDown(at.X, at.Y);
-        world.input.PointerUp(at.X, at.Y);
-    }
+    /// <summary>A press and release at the centre of <paramref name="target"/> on the screen.</summary>
+    private void Tap(SceneObject target) => world.input.Tap(target.GetComponent<RectTransform>()!);
 }
 
 public enum NewbieBotMode { Take, Hold }

@@ -92,14 +92,11 @@ public sealed class RewardAutoPlayer : Component
         return true;
     }
 
-    // Window pixels, y down, as the shell queues them.
     private void TapAt(RectTransform rect) => TapAt(rect.GetScreenRect().center, rect.gameObject.name);
 
     private void TapAt(Vector2 screen, string what)
     {
-        var y = world.screenHeight - screen.Y;
-        world.input.PointerDown(screen.X, y);
-        world.input.PointerUp(screen.X, y);
+        world.input.Tap(screen);
         nextTap = world.clock.time + TAP_INTERVAL;
         Log.Info($"[RewardAutoPlayer] tap {what}");
     }

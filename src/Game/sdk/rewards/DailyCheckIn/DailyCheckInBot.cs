@@ -35,10 +35,7 @@ public sealed class DailyCheckInBot : Component
     private bool Tap(SceneObject control)
     {
         if (control.GetComponent<RectTransform>() is not { } rect || !control.activeInHierarchy) return false;
-        var screen = rect.GetScreenRect().center;
-        var y = world.screenHeight - screen.Y;
-        world.input.PointerDown(screen.X, y);
-        world.input.PointerUp(screen.X, y);
+        world.input.Tap(rect);
         nextTap = world.clock.time + TAP_INTERVAL;
         Log.Info($"[DailyCheckInBot] tap {control.name}");
         return true;
