@@ -17,8 +17,6 @@ internal sealed class SqliteClaimState
     private readonly Dictionary<string, long> accountOfToken = new(StringComparer.Ordinal);
     private readonly Dictionary<long, AccountState> accounts = [];
 
-    public int Clears { get; private set; }
-
     public bool TryGetAccountOfToken(string tokenHash, out long account) => accountOfToken.TryGetValue(tokenHash, out account);
 
     /// <summary>Only tokens found valid are remembered; an unknown one is looked up every time.</summary>
@@ -44,7 +42,6 @@ internal sealed class SqliteClaimState
     {
         accountOfToken.Clear();
         accounts.Clear();
-        Clears++;
     }
 
     internal sealed class AccountState(long balance)
