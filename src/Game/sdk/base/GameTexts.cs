@@ -12,7 +12,9 @@ public static class GameTexts
 {
     public const int Store = 120, Level = 121, Skip = 122, Complete = 123, Characters = 124, Worlds = 125,
         UnlockRandom = 126, SwipeHint = 127, TreasureRoom = 140, MainPrize = 141, OpenAChest = 142, OutOfKeys = 143,
-        MoreKeys = 144, Wallet = 145, Withdraw = 146, SpeedUp = 147, Music = 148, Sound = 149, EntrySlot = 160, EntryCard = 161, EntryRaffle = 162, EntryNewbie = 163, Vibration = 164;
+        MoreKeys = 144, Wallet = 145, Withdraw = 146, SpeedUp = 147, Music = 148, Sound = 149, EntrySlot = 160, EntryCard = 161, EntryRaffle = 162, EntryNewbie = 163, Vibration = 164,
+        /// <summary>A store product's name: this number plus the product's id.</summary>
+        ProductName = 400;
 
     public static string Get(int number, string english)
     {

@@ -13,6 +13,21 @@ public sealed class StoreCatalogueTests
     private static readonly string Assets = AssetStore.FindAssetsFolder(AppContext.BaseDirectory)
         ?? throw new InvalidOperationException("no assets folder above the test binaries");
 
+    [Theory]
+    [InlineData("english")]
+    [InlineData("hindi")]
+    [InlineData("chinese")]
+    public void Every_skin_on_sale_has_its_name_in_each_language_file(string language)
+    {
+        var catalogue = StoreCatalogue.Parse(File.ReadAllText(Path.Join(Assets, StoreCatalogue.AssetPath)));
+        var names = new Dictionary<int, string>();
+        Game.Sdk.LanguageController.Parse(File.ReadAllText(Path.Join(Assets, "LumoLocalization", language + ".txt")), language, names);
+        var missing = catalogue.products.Where(p => p.CanBeUnlocked() && !names.ContainsKey(Game.Sdk.GameTexts.ProductName + p.id)).Select(p => p.productName).ToArray();
+        Assert.Empty(missing);
+        if (language == "english")
+            Assert.All(catalogue.products.Where(p => p.CanBeUnlocked()), p => Assert.Equal(p.productName, names[Game.Sdk.GameTexts.ProductName + p.id]));
+    }
+
     [Fact]
     public void The_shipped_catalogue_sells_skins_that_exist_with_icons_that_exist()
     {

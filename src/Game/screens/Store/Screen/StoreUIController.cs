@@ -316,7 +316,7 @@ public sealed class StoreUIController : Component
         var product = Store.GetSelectedProduct(CurrentProductType);
         previewImage.sprite = StoreIcons.Get(product.unlockedIcon);
         if (previewNameText != null)
-            previewNameText.text = product.productName;
+            previewNameText.text = Sdk.GameTexts.Get(Sdk.GameTexts.ProductName + product.id, product.productName);
     }
 
     private void RegisterPool(string name, Func<SceneObject> template, int prewarm)
