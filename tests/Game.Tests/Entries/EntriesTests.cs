@@ -122,4 +122,31 @@ public sealed class EntryColumnClearanceTests
         Assert.False(f.entries.isShown);
         Assert.False(f.entries.autoHidden);
     }
+
+    [Fact]
+    public void The_column_steps_aside_from_a_floating_pack_under_it_so_a_tap_there_takes_the_pack_not_an_entry()
+    {
+        // The ball starts at the far left; the pack floats in the top right corner, where the column stands.
+        using var f = new EntriesScene(level: PuzzleFixture.Level("wide", 0, 0, "........", "........", "........", "........", "........", "........"));
+        f.Seconds(0.5f);
+        Assert.True(f.entries.isShown);
+        var ui = LumoUIController.instance!;
+        ui.currentPig = f.world.assets.Instantiate(FloatPackModel.ASSET_NAME);
+        ui.currentPig.position = new Vector3(7.5f, 0f, 5.5f);
+        f.Seconds(0.5f);
+        Assert.False(f.entries.isShown);
+
+        var point = ui.currentPig.GetComponent<PigToucher>()!.ScreenPoint()!.Value;
+        Assert.Null(f.world.ui.Raycast(point));
+        f.world.input.PointerDown(point.X, f.world.screenHeight - point.Y);
+        f.world.input.PointerUp(point.X, f.world.screenHeight - point.Y);
+        f.Seconds(0.1f);
+        Assert.False(ui.currentPig.activeSelf);
+        Assert.DoesNotContain("ShowFreeprizedrawWindow", f.lumo.Messages);
+        Assert.DoesNotContain("ShowCardWindow", f.lumo.Messages);
+
+        // Once the pack is gone the column comes back.
+        f.Seconds(0.5f);
+        Assert.True(f.entries.isShown);
+    }
 }

@@ -62,18 +62,18 @@ public sealed class SDKEntriesController : Component
         RefreshNewbieEntry();
     }
 
-    /// <summary>The column covers the right edge of the field: it slides aside while the ball is under it.</summary>
+    /// <summary>
+    /// The column covers the right edge of the field: it slides aside while the ball or the floating
+    /// cash pack is under it (a tap on a pack there would land on an entry instead).
+    /// </summary>
     private void KeepClearOfTheBall()
     {
         if (isMoving || playerPlaced) return;
         if (isShown) shownRect = GetComponent<RectTransform>()!.GetScreenRect();
         if (Core.LevelController.instance is not { ball: { } ball } || world.mainCamera is not { } camera) return;
-        var centre = camera.WorldToScreenPoint(ball.position);
-        if (centre.Z <= 0f) return;
-        var edge = camera.WorldToScreenPoint(ball.position + new System.Numerics.Vector3(0.5f, 0f, 0f));
-        var reach = MathF.Abs(edge.X - centre.X);
-        var r = shownRect;
-        var covered = centre.X >= r.x - reach && centre.X <= r.xMax + reach && centre.Y >= r.y - reach && centre.Y <= r.yMax + reach;
+        var covered = Covers(camera, ball.position);
+        if (LumoUIController.instance?.currentPig is { activeInHierarchy: true } pack)
+            covered |= Covers(camera, pack.position + new System.Numerics.Vector3(0f, PigToucher.TAP_HEIGHT, 0f));
         if (covered && isShown)
         {
             autoHidden = true;
@@ -84,6 +84,17 @@ public sealed class SDKEntriesController : Component
             autoHidden = false;
             Show();
         }
+    }
+
+    /// <summary>Whether a cell-sized thing at <paramref name="at"/> lies under the column where it stands when shown.</summary>
+    private bool Covers(Camera camera, System.Numerics.Vector3 at)
+    {
+        var centre = camera.WorldToScreenPoint(at);
+        if (centre.Z <= 0f) return false;
+        var edge = camera.WorldToScreenPoint(at + new System.Numerics.Vector3(0.5f, 0f, 0f));
+        var reach = MathF.Abs(edge.X - centre.X);
+        var r = shownRect;
+        return centre.X >= r.x - reach && centre.X <= r.xMax + reach && centre.Y >= r.y - reach && centre.Y <= r.yMax + reach;
     }
 
     /// <summary>The tiles (everything but the slide tab) drawn or not.</summary>

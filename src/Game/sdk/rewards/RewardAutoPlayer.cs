@@ -72,7 +72,9 @@ public sealed class RewardAutoPlayer : Component
         else if (!walletVisited && walletOpenedAt < 0 && LumoGameUtils.CashBalance > 0 && LumoHeaderController.instance is { } header)
             Tap(header.gameObject, "WalletEntry");
         else if (LumoUIController.instance?.currentPig is { activeInHierarchy: true } pig && lastTappedPackLevel != LumoGameUtils.GetLevelPlaying()
-                 && LevelController.instance.CanMove && pig.GetComponent<PigToucher>()?.ScreenPoint() is { } point)
+                 && LevelController.instance.CanMove && pig.GetComponent<PigToucher>()?.ScreenPoint() is { } point
+                 // As a player would: not through a control drawn over the pack (the entry column steps aside from it).
+                 && world.ui.Raycast(point) == null)
         {
             lastTappedPackLevel = LumoGameUtils.GetLevelPlaying();
             TapAt(point, pig.name);
