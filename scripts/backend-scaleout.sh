@@ -31,9 +31,11 @@ stop_proxy() { [ -f "$work/nginx.pid" ] && kill "$(cat "$work/nginx.pid")" 2>/de
 cleanup() { stop_proxy; stop_apis; PAINTMAZE_PG_DIR=$work/pg scripts/postgres.sh stop >/dev/null 2>&1 || true; rm -rf "$work"; }
 trap cleanup EXIT
 
-# The database runs with fsync on, as a production one would; only its data folder is throwaway.
+# The database runs with fsync and synchronous commits on, as a production one would (a claim is
+# acknowledged only once its commit reached the disk); only its data folder is throwaway. The
+# larger log keeps checkpoints forced by log volume out of the run.
 export PAINTMAZE_PG_DIR=$work/pg PAINTMAZE_PG_PORT=${PG_PORT:-55462}
-export PAINTMAZE_PG_OPTIONS="-c fsync=on -c max_connections=300 -c shared_buffers=256MB"
+export PAINTMAZE_PG_OPTIONS="-c fsync=on -c synchronous_commit=on -c max_connections=300 -c shared_buffers=256MB -c max_wal_size=4GB"
 pg=$(scripts/postgres.sh start)
 
 # One credential pair for every process, handed over in the environment and in a file only the
