@@ -54,6 +54,11 @@ ticks() {
   local f=() p; for p in "$@"; do [ -r /proc/$p/stat ] && f+=(/proc/$p/stat); done
   if [ ${#f[@]} -eq 0 ]; then echo 0; else awk '{s += $14 + $15} END {print s + 0}' "${f[@]}" 2>/dev/null || true; fi
 }
+# Nanoseconds a list of processes spent runnable but waiting for a CPU (their threads included).
+waits() {
+  local f=() p; for p in "$@"; do [ -d /proc/$p/task ] && f+=(/proc/$p/task/*/schedstat); done
+  if [ ${#f[@]} -eq 0 ]; then echo 0; else awk '{s += $2} END {printf "%.0f\n", s}' "${f[@]}" 2>/dev/null || true; fi
+}
 # The server and its backends only (other PostgreSQL servers on the machine run as the same user).
 pg_pids() { local m; m=$(head -n1 "$work/pg/data/postmaster.pid"); echo "$m"; pgrep -P "$m" || true; }
 nginx_pids() { local m; m=$(cat "$work/nginx.pid" 2>/dev/null) || return 0; echo "$m"; pgrep -P "$m" || true; }
@@ -63,14 +68,15 @@ sample() { # API pids, "--", the load tool's pid
   local apis=() load
   while [ "$1" != -- ]; do apis+=("$1"); shift; done; load=$2
   while kill -0 "$load" 2>/dev/null; do
-    echo "$(date +%s%3N) $(ticks "${apis[@]}") $(ticks $(pg_pids)) $(ticks $(nginx_pids)) $(ticks "$load" $(pgrep -P "$load"))"
+    echo "$(date +%s%3N) $(ticks "${apis[@]}") $(ticks $(pg_pids)) $(ticks $(nginx_pids)) $(ticks "$load" $(pgrep -P "$load")) $(waits "${apis[@]}") $(waits $(pg_pids))"
     sleep 0.25
   done
 }
-# Cores busy in column $2 of the samples between two times (ms), and that column's CPU seconds.
+# Cores busy in column $2 of the samples between two times (ms), and that column's CPU seconds
+# (waits: seconds spent waiting for a CPU per second of the phase).
 cores() { awk -v c="$2" -v a="$3" -v b="$4" -v hz="$(getconf CLK_TCK)" '
   $1 >= a && t0 == "" { t0 = $1; v0 = $c } $1 <= b { t1 = $1; v1 = $c }
-  END { if (t1 > t0) printf "%.2f %.1f\n", (v1 - v0) / hz / ((t1 - t0) / 1000), (v1 - v0) / hz; else print "- -" }' "$1"; }
+  END { if (t1 > t0) printf "%.2f %.1f\n", (v1 - v0) / (c > 5 ? 1e9 : hz) / ((t1 - t0) / 1000), (v1 - v0) / hz; else print "- -" }' "$1"; }
 
 rounds=${ROUNDS:-3}
 raw=$work/raw
@@ -143,10 +149,11 @@ EOF
   read -r _ _ _ from to < <(grep 'phase window: claims' <<<"$out" || echo "- - - 0 0")
   read -r api_cores _ < <(cores "$work/samples" 2 "$from" "$to"); read -r db_cores _ < <(cores "$work/samples" 3 "$from" "$to")
   read -r nginx_cores _ < <(cores "$work/samples" 4 "$from" "$to"); read -r load_cores _ < <(cores "$work/samples" 5 "$from" "$to")
+  read -r api_wait _ < <(cores "$work/samples" 6 "$from" "$to"); read -r db_wait _ < <(cores "$work/samples" 7 "$from" "$to")
   # Cores over claims per second is the CPU each claim cost the database.
   per_claim=$(awk -v c="$db_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
-  [ "$store" = SQLite ] && { db_cores="-"; per_claim="-"; } # its database is inside the API process
-  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores" >>"$raw"
+  [ "$store" = SQLite ] && { db_cores="-"; per_claim="-"; db_wait="-"; } # its database is inside the API process
+  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait" >>"$raw"
   stop_proxy
   stop_apis
 done
@@ -157,15 +164,17 @@ done
 med() { awk -F'|' -v s="$1" -v c="$2" '$2 == s && $c != "-" && $c != "" {print $c}' "$raw" | sort -g |
   awk '{v[NR] = $1} END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 echo
-printf '%-15s %10s %10s %20s %9s %9s %12s %9s %10s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool"
+printf '%-15s %10s %10s %20s %9s %9s %12s %7s %9s %9s %9s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool" "API wait" "DB wait"
 for set in ${SETS:-sqlite $processes}; do
   name=$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
-  printf '%-15s %10.0f %10.0f %20s %9s %9s %12s %9s %10s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
-    "$(med "$name" 5) / $(med "$name" 6) ms" "$(med "$name" 7)" "$(med "$name" 8)" "$(med "$name" 9)" "$(med "$name" 10)" "$(med "$name" 11)"
+  printf '%-15s %10.0f %10.0f %20s %9s %9s %12s %7s %9s %9s %9s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
+    "$(med "$name" 5) / $(med "$name" 6) ms" "$(med "$name" 7)" "$(med "$name" 8)" "$(med "$name" 9)" "$(med "$name" 10)" "$(med "$name" 11)" \
+    "$(med "$name" 12)" "$(med "$name" 13)"
 done
 echo
 echo "claims/s of each round:"
 awk -F'|' '{ r[$2] = r[$2] sprintf(" %7.0f", $4); if (!($2 in seen)) { seen[$2] = 1; order[++k] = $2 } }
   END { for (i = 1; i <= k; i++) printf "  %-15s%s\n", order[i], r[order[i]] }' "$raw"
-echo "(medians of $rounds interleaved rounds; cores: CPU busy during the claims phase; $load_processes load processes,"
+echo "(medians of $rounds interleaved rounds; cores: CPU busy during the claims phase; wait: threads runnable but"
+echo " waiting for a CPU, in thread-seconds per second of the claims phase; $load_processes load processes,"
 echo " $clients clients; $(nproc) cores; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"
