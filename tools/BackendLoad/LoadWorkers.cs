@@ -13,10 +13,11 @@ namespace PaintMaze.BackendLoad;
 /// </summary>
 internal static class LoadWorkers
 {
-    public sealed record PhaseReport(int Succeeded, int Failed, double ElapsedSeconds, double[] LatenciesMs, long AllocatedBytes, int Collections)
+    public sealed record PhaseReport(int Succeeded, int Failed, double ElapsedSeconds, double[] LatenciesMs, long AllocatedBytes, int Collections,
+        double ProcessorSeconds)
     {
         public static PhaseReport Of(LoadPhase.Result r) =>
-            new(r.Succeeded, r.Failed, r.Elapsed.TotalSeconds, r.LatenciesMs, r.AllocatedBytes, r.Collections);
+            new(r.Succeeded, r.Failed, r.Elapsed.TotalSeconds, r.LatenciesMs, r.AllocatedBytes, r.Collections, r.ProcessorTime.TotalSeconds);
     }
 
     public sealed record Totals(long Banked, long Accepted);
@@ -155,5 +156,6 @@ internal static class LoadWorkers
 
     private static LoadPhase.Result Merge(string name, PhaseReport[] reports) =>
         new(name, reports.Sum(r => r.Succeeded), reports.Sum(r => r.Failed), TimeSpan.FromSeconds(reports.Max(r => r.ElapsedSeconds)),
-            reports.SelectMany(r => r.LatenciesMs).Order().ToArray(), reports.Sum(r => r.AllocatedBytes), reports.Sum(r => r.Collections));
+            reports.SelectMany(r => r.LatenciesMs).Order().ToArray(), reports.Sum(r => r.AllocatedBytes), reports.Sum(r => r.Collections),
+            TimeSpan.FromSeconds(reports.Sum(r => r.ProcessorSeconds)));
 }
