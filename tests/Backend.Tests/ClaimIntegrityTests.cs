@@ -139,6 +139,28 @@ public class ClaimIntegrityTests(BackendFixture fixture)
         Assert.Equal(ledger.Sum(e => e.Amount), await again.CurrentBalanceAsync());
     }
 
+    [Theory, SqliteStore, PostgresStore]
+    public async Task Accounts_sharing_random_strs_in_crossed_orders_get_every_answer_and_no_double_pay(StoreKind kind)
+    {
+        var (server, other) = await ServersAsync(kind, two: true);
+        var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => server.NewPlayer().LoggedInAsync()));
+        var shared = Enumerable.Range(0, 24).Select(_ => Guid.NewGuid().ToString()).ToArray();
+        // Each player sends the same random_strs in its own order, half to each service: batches that
+        // spend them in crossed orders wait on each other (on PostgreSQL, until one is chosen to fail and rerun).
+        var sends = players.SelectMany((p, i) => shared.OrderBy(r => (r.GetHashCode() ^ (i * 7919)) & 0xffff).Select((r, j) =>
+            p.SendAsync(Retarget(p.BuildRequest(HttpMethod.Post, "ad/receive_screen_reward", [("reward_type", "cash"), ("reward_amount", "3")], randomStr: r),
+                (i + j) % 2 == 0 ? server : other))));
+        var replies = await Task.WhenAll(sends);
+
+        Assert.All(replies, r => Assert.Contains(r.Status, new[] { 200, 409 }));
+        var paid = 0;
+        foreach (var player in players)
+            paid += (await AssertBooksAgree(server, await AccountOf(server, player.DeviceId))).Count;
+        Assert.Equal(replies.Count(r => r.Status == 200), paid);
+        // A random_str is spent once per account; PostgreSQL keeps one table of them for every account.
+        Assert.Equal(kind == StoreKind.Postgres ? shared.Length : shared.Length * players.Length, paid);
+    }
+
     // One second service per engine for the whole run: starting one per case costs more than the race.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BackendFixture, Dictionary<StoreKind, Task<RunningBackend>>> Seconds = [];
 
