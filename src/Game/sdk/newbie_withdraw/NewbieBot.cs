@@ -64,6 +64,8 @@ public sealed class NewbieBot : Component
             yield return Wait.Seconds(TapPause);
             Log.Info("[NewbieBot] withdrew");
         }
+        // The run's end says what it did, also when nothing was waiting (a new player, say).
+        Log.Info($"[NewbieBot] done: {rewardsTaken} reward(s) taken, {Status.Progress}/100 points");
         IsDone = true;
     }
 
