@@ -7,7 +7,8 @@ namespace PaintMaze.Game.Sdk.Rewards;
 /// <summary>The check-in entry of the game screen: a small calendar at the left edge with its red point.</summary>
 internal static class DailyEntryLayout
 {
-    public const int ORDER = 25;
+    // Under the header's canvas (20), whose settings panel slides down over the calendar.
+    public const int ORDER = 19;
 
     public static DailyEntryController Build(World world)
     {
