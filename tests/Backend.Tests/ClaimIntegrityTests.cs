@@ -140,6 +140,33 @@ public class ClaimIntegrityTests(BackendFixture fixture)
     }
 
     [Theory, SqliteStore, PostgresStore]
+    public async Task The_ledger_command_run_while_claims_are_paid_finds_the_balance_equal_to_the_ledger(StoreKind kind)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var player = await server.NewPlayer().LoggedInAsync();
+        var account = await AccountOf(server, player.DeviceId);
+        var empty = new StringWriter();
+        Assert.Equal(0, await OperatorCommands.RunAsync(["ledger", account.ToString()], server.Settings, empty, fixture.Clock));
+        Assert.Contains("Balance 0, ledger total 0", empty.ToString());
+        Assert.Equal(200, (await player.ScreenRewardAsync("1")).Status);
+
+        var claims = Task.WhenAll(Enumerable.Range(0, 300).Select(_ => player.ScreenRewardAsync("3")));
+        var checks = new List<(int Exit, string Output)>();
+        do
+        {
+            var output = new StringWriter();
+            checks.Add((await OperatorCommands.RunAsync(["ledger", account.ToString()], server.Settings, output, fixture.Clock), output.ToString()));
+        }
+        while (!claims.IsCompleted);
+        Assert.All(await claims, r => Assert.Equal(200, r.Status));
+
+        Assert.All(checks, c => Assert.True(c.Exit == 0, c.Output.Split('\n').LastOrDefault(l => l.StartsWith("Balance"))));
+        var after = new StringWriter();
+        Assert.Equal(0, await OperatorCommands.RunAsync(["ledger", account.ToString()], server.Settings, after, fixture.Clock));
+        Assert.Contains("Balance 901, ledger total 901", after.ToString());
+    }
+
+    [Theory, SqliteStore, PostgresStore]
     public async Task Accounts_sharing_random_strs_in_crossed_orders_get_every_answer_and_no_double_pay(StoreKind kind)
     {
         var (server, other) = await ServersAsync(kind, two: true);

@@ -76,16 +76,19 @@ internal static class OperatorCommands
 
     private static async Task<int> ShowLedgerAsync(Database database, long account, TextWriter output)
     {
-        var balance = await database.ReadAsync(c => c.QuerySingleOrDefaultAsync<long?>(
-            "SELECT balance FROM accounts WHERE id = @account", new { account }), CancellationToken.None);
-        if (balance is null)
+        // One statement, so balance and entries come from one snapshot: read apart, a claim paid
+        // between the two reads of a running service showed as a mismatch.
+        var found = (await database.ReadAsync(c => c.QueryAsync<(long Balance, long? Id, long CreatedAt, string Kind, long Amount, long BalanceAfter, int? LevelIndex, string RandomStr)>("""
+            SELECT a.balance, l.id, l.created_at, l.kind, l.amount, l.balance_after, l.level_index, l.random_str
+            FROM accounts a LEFT JOIN ledger l ON l.account_id = a.id WHERE a.id = @account ORDER BY l.id
+            """, new { account }), CancellationToken.None)).ToList();
+        if (found.Count == 0)
         {
             await output.WriteLineAsync($"No account {account}.");
             return 1;
         }
-        var rows = (await database.ReadAsync(c => c.QueryAsync<(long Id, long CreatedAt, string Kind, long Amount, long BalanceAfter, int? LevelIndex, string RandomStr)>("""
-            SELECT id, created_at, kind, amount, balance_after, level_index, random_str FROM ledger WHERE account_id = @account ORDER BY id
-            """, new { account }), CancellationToken.None)).ToList();
+        var balance = found[0].Balance;
+        var rows = found.Where(r => r.Id is not null).ToList();
         await output.WriteLineAsync($"{"ENTRY",8}  {"TIME (UTC)",-20}  {"KIND",-7}  {"AMOUNT",10}  {"BALANCE",12}  {"LEVEL",6}  RANDOM_STR");
         foreach (var r in rows)
             await output.WriteLineAsync($"{r.Id,8}  {Time(r.CreatedAt),-20}  {r.Kind,-7}  {r.Amount,10}  {r.BalanceAfter,12}  {r.LevelIndex?.ToString() ?? "",6}  {r.RandomStr}");
