@@ -17,7 +17,16 @@ var built = await BackendApp.BuildAsync(builder, settings, TimeProvider.System, 
 built.App.Lifetime.ApplicationStarted.Register(() => built.App.Logger.LogInformation(
     "Reward backend listening on {Urls}, environment {Environment}, database {Database}",
     string.Join(", ", built.App.Urls), settings.Environment, built.DatabaseDescription));
-await built.App.RunAsync();
+try
+{
+    await built.App.RunAsync();
+}
+catch (IOException e) when (e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
+{
+    // Logged above by the host with its exception; this line is for the operator at the console.
+    Console.Error.WriteLine($"Reward backend: {e.Message} Another process listens there; --urls picks another address.");
+    return 1;
+}
 return 0;
 
 public partial class Program;
