@@ -9,10 +9,9 @@ namespace PaintMaze.Desktop.Shell;
 /// Gives memory back between levels. Each level leaves garbage and freed native blocks behind
 /// (the old field's objects, text layouts, draw buffers) that the runtime and the C allocator keep
 /// for later, so a long session's resident size crept up level after level. Once a new level is
-/// built, the frame after it starts a full background collection and a worker thread asks the C
-/// allocator to give its free blocks back. A blocking, compacting collection here paused the
-/// frame by 6-60 ms (8 MB managed heap, loaded machine) with no better memory figure; started in
-/// the background it costs the frame under a millisecond.
+/// built, the frame after it runs a full, compacting collection that returns free regions to the
+/// system (6-12 ms for the 8 MB managed heap, more on a loaded machine), and a worker thread then
+/// asks the C allocator to do the same (another 2-11 ms, which the frame no longer waits for).
 /// </summary>
 public sealed class LevelMemoryTrim : IDesktopModule
 {
@@ -45,8 +44,9 @@ public sealed class LevelMemoryTrim : IDesktopModule
         trimming.Wait();
     }
 
-    // A background collection: the game goes on while it marks and sweeps, and the regions it frees go back to the system.
-    private static void CollectManaged() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    // Blocking and compacting: a background collection (no pause) let the size creep, 113 % of the
+    // level-10 peak after 60 levels, as it neither compacts nor gives every free region back.
+    private static void CollectManaged() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static void TrimNative()
     {
