@@ -58,16 +58,25 @@ public sealed class DesktopApp(DesktopOptions options)
         // screen, so they do not slow it down (see the host module).
         var fonts = Task.Run(() => TextRenderer.LoadGameFonts(Path.Combine(assets, "fonts")));
         IDisposable logFile;
+        DataFolderLock? folderLock = null;
         try
         {
             Directory.CreateDirectory(options.dataDir);
+            folderLock = DataFolderLock.TryTake(options.dataDir);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"PaintMaze: another Paint Maze is running on the data folder {options.dataDir}; close it first, or start this one with another --data-dir");
+                return 1;
+            }
             logFile = LogSinks.AttachFile(Path.Combine(options.dataDir, LogFileName), options.debugLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            folderLock?.Dispose();
             Console.Error.WriteLine($"PaintMaze: cannot use the data folder {options.dataDir}: {e.Message}");
             return 1;
         }
+        using var heldLock = folderLock;
         using var _ = logFile;
         LogSinks.AttachConsole(debug: options.debugLog);
         Log.Info($"data folder {options.dataDir}; assets {assetsFolder ?? "(none found)"}");
