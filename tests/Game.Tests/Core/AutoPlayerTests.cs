@@ -93,7 +93,22 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(2, bot.levelsCompleted);
         Assert.False(bot.IsStuck);
         Assert.DoesNotContain(log, e => e.message.Contains("skipping it"));
-        Assert.Single(log, e => e.message.Contains("did not move the ball"));
+        Assert.Single(log, e => e.type == LogType.Warning && e.message.Contains("have not moved the ball"));
+    }
+
+    [Fact]
+    public void A_drag_swallowed_for_a_moment_is_no_warning()
+    {
+        using var f = new GameSceneFixture(new RollerLevelDatabase([Corner("UL"), Corridor()]), autoplay: 2);
+        var bot = GameScene.autoPlayer!;
+        var cover = Cover.Over(f.world);
+        f.Step(20);
+        Assert.True(cover.presses >= 1);
+        cover.gameObject.Destroy();
+
+        Assert.True(f.world.RunUntil(() => bot.IsDone, 2000, GameSceneFixture.Frame));
+        Assert.Contains(log, e => e.type == LogType.Debug && e.message.Contains("did not move the ball"));
+        Assert.DoesNotContain(log, e => e.message.StartsWith("[AutoPlayer]") && e.type == LogType.Warning);
     }
 
     [Theory]

@@ -8,7 +8,8 @@ namespace PaintMaze.Game.Core;
 /// Plays the game on its own through the real input path: for each level it takes the level's
 /// stored solution and, whenever the ball is at rest, drags the pointer across the play area in
 /// the next direction. A move of the plan is done only once the level controller took the drag
-/// and moved the ball; a drag that something on screen swallowed is tried again after a pause.
+/// and moved the ball; a drag that something on screen swallowed is tried again after a pause
+/// (a warning once a level when they keep failing).
 /// The level-complete screen moves it on to the next level. A level whose plan runs out (or
 /// runs into a wall) unfinished is skipped. Stops after <see cref="levelsToPlay"/> completed
 /// levels, or gives up (<see cref="IsStuck"/>) when no level was completed for
@@ -21,6 +22,12 @@ public sealed class AutoPlayer : Component
 
     /// <summary>Game seconds before a drag that did not move the ball is tried again.</summary>
     public const float RETRY_SECONDS = 0.25f;
+
+    /// <summary>
+    /// Game seconds of drags that all failed before the bot warns, once a level. A drag swallowed
+    /// now and then (the level still settling in) is routine and only a debug line.
+    /// </summary>
+    public const float COVERED_WARNING_SECONDS = 1f;
 
     /// <summary>Game seconds without a completed level after which the run is given up.</summary>
     public const float STUCK_SECONDS = 60f;
@@ -35,7 +42,9 @@ public sealed class AutoPlayer : Component
     private double nextSwipeTime;
     // The drag waiting for its answer: the ball's cell before it and the frame it was queued in.
     private (Vector2Int from, long frame)? pendingSwipe;
-    private bool retrying;
+    // When the current run of failed drags began; null while drags move the ball.
+    private double? failingSince;
+    private bool coveredWarned;
 
     public int levelsCompleted { get; private set; }
 
@@ -74,7 +83,8 @@ public sealed class AutoPlayer : Component
             nextMove = 0;
             completionCounted = false;
             pendingSwipe = null;
-            retrying = false;
+            failingSince = null;
+            coveredWarned = false;
         }
 
         if (GameController.instance.IsLevelComplete)
@@ -127,7 +137,7 @@ public sealed class AutoPlayer : Component
         if (level.Ball.LevelPosition != swipe.from)
         {
             pendingSwipe = null;
-            retrying = false;
+            failingSince = null;
             nextMove++;
             return true;
         }
@@ -139,10 +149,15 @@ public sealed class AutoPlayer : Component
 
         pendingSwipe = null;
         nextSwipeTime = now + RETRY_SECONDS;
-        if (!retrying)
+        if (failingSince is not { } since)
         {
-            retrying = true;
-            Log.Warning($"[AutoPlayer] a drag on {current} did not move the ball (something covers the play area?); retrying");
+            failingSince = now;
+            Log.Debug($"[AutoPlayer] a drag on {current} did not move the ball; retrying");
+        }
+        else if (!coveredWarned && now - since >= COVERED_WARNING_SECONDS)
+        {
+            coveredWarned = true;
+            Log.Warning($"[AutoPlayer] drags on {current} have not moved the ball for {COVERED_WARNING_SECONDS:0} s (something covers the play area?); still retrying");
         }
 
         return false;
