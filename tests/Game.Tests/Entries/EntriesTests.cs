@@ -149,4 +149,20 @@ public sealed class EntryColumnClearanceTests
         f.Seconds(0.5f);
         Assert.True(f.entries.isShown);
     }
+
+    [Fact]
+    public void The_swipe_caption_stays_clear_of_the_check_in_entry_and_of_the_entry_columns_tab()
+    {
+        using var f = new EntriesScene();
+        if (!f.entries.isShown) f.entries.Show();
+        f.Seconds(0.5f);
+        Rect Of(string name) => f.world.AllObjects.First(o => o.name == name).GetComponent<RectTransform>()!.GetScreenRect();
+        var caption = Of("CaptionBacking");
+        foreach (var other in new[] { "DailyEntryButton", SDKEntriesController.TAB_NAME })
+        {
+            var r = Of(other);
+            var overlaps = caption.xMin < r.xMax && r.xMin < caption.xMax && caption.yMin < r.yMax && r.yMin < caption.yMax;
+            Assert.False(overlaps, $"the swipe caption {caption} overlaps {other} {r}");
+        }
+    }
 }

@@ -64,8 +64,10 @@ public sealed class SwipeHint : Component
 
         var pillObject = world.CreateObject("CaptionBacking", root);
         var pill = pillObject.AddComponent<RectTransform>();
+        // Between the check-in entry on the left (to x 150) and the entry column's tab on the right (from x 860).
         pill.anchorMin = pill.anchorMax = new Vector2(0.5f, 0.775f);
-        pill.sizeDelta = new Vector2(820f, 92f);
+        pill.anchoredPosition = new Vector2(-30f, 0f);
+        pill.sizeDelta = new Vector2(660f, 92f);
         var pillImage = pillObject.AddComponent<Image>();
         pillImage.color = Color.FromHex("#3A4270");
         pillImage.cornerRadius = 46f;
