@@ -82,13 +82,15 @@ done
 if [[ " ${screens[*]} " == *" game "* ]]; then
   for region in "${regions[@]}"; do shot "$region" game "game-$region-landscape" --window 1280x720 & done
   wait
+  for region in "${regions[@]}"; do shot "$region" game "game-$region-square" --window 900x900 & done
+  wait
 fi
 [[ -n ${SCREENS:-} ]] && exit 0 # a partial run keeps the table as it is
 
 {
   echo "# Gallery"
   echo
-  echo "Made by \`scripts/gallery.sh\` (540 × 960 window; the last row at 1280 × 720). US: English, India: Hindi"
+  echo "Made by \`scripts/gallery.sh\` (540 × 960 window; the last rows at 1280 × 720 and 900 × 900). US: English, India: Hindi"
   echo "texts with rupees, China: Chinese with yuan."
   echo
   echo "| screen | US | India | China |"
@@ -97,6 +99,7 @@ fi
     echo "| $screen | ![]($screen-us.png) | ![]($screen-in.png) | ![]($screen-cn.png) |"
   done
   echo "| game, landscape | ![](game-us-landscape.png) | ![](game-in-landscape.png) | ![](game-cn-landscape.png) |"
+  echo "| game, 900 × 900 | ![](game-us-square.png) | ![](game-in-square.png) | ![](game-cn-square.png) |"
 } > "$out/README.md"
 # The README's copy of the table, between its gallery markers, with paths from the top folder.
 if [[ $out == docs/gallery ]] && grep -q '^<!-- gallery -->$' README.md; then
