@@ -23,9 +23,14 @@ internal static class DailyEntryLayout
             var ring = UiKit.Panel(button.gameObject, "Ring", new Vector2(0.5f, 0.5f), new Vector2(x, 58f), new Vector2(16f, 30f), Color.FromHex("#8E1B2A"), 8f, shadow: false);
             ring.raycastTarget = false;
         }
-        var day = button.gameObject.world.CreateObject("Day", button.gameObject);
-        UiKit.Rect(day, new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(110f, 70f));
-        UiKit.Label(day, "Text", "7", 56f, Color.FromHex("#2D3561"));
+        // A page of day cells, no number: a figure on a calendar reads as today's date.
+        for (var row = 0; row < 2; row++)
+            for (var column = 0; column < 3; column++)
+            {
+                var cell = UiKit.Panel(button.gameObject, "DayCell", new Vector2(0.5f, 0.5f), new Vector2(-30f + 30f * column, -6f - 28f * row),
+                    new Vector2(22f, 18f), Color.FromHex("#B8C0E0"), 4f, shadow: false);
+                cell.raycastTarget = false;
+            }
         var dot = UiKit.Panel(button.gameObject, "RedPoint", new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(40f, 40f), Color.FromHex("#FF2D3D"), 20f, shadow: false);
         dot.raycastTarget = false;
         entry.redPoint = dot.gameObject;
