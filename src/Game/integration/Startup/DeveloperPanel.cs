@@ -5,19 +5,21 @@ using PaintMaze.Game.Sdk;
 namespace PaintMaze.Game.Integration;
 
 /// <summary>
-/// Developer buttons down the left edge, over both scenes: request a rewarded video (its
+/// Developer buttons down the left edge, in both scenes: request a rewarded video (its
 /// answer is shown as a toast), an interstitial, a level win notice and the host's bonus-cash page.
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
     public const string ObjectName = "DeveloperPanel";
+    /// <summary>Over the HUD and the entry column, under every game window (the check-in page is the lowest, at 28).</summary>
+    public const int SORTING_ORDER = 25;
     public const string RewardedVideoChannel = nameof(GameChannel.Ad.video_skip_level);
 
     public static DeveloperPanel Create(World world)
     {
         var root = world.CreateObject(ObjectName);
         root.persistent = true;
-        root.AddComponent<Canvas>().sortingOrder = 800;
+        root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
         root.AddComponent<CanvasScaler>();
         var panel = root.AddComponent<DeveloperPanel>();
         AddButton(world, root, 0, "Video", panel.RequestRewardedVideo);
