@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # start: runs a throwaway PostgreSQL on loopback and prints its connection string.
 # stop: stops it and removes its data.
+# crash: stops it with an immediate shutdown (no checkpoint, as in a crash), keeping its data.
+# resume: starts the server a crash stopped, on the same port; it recovers from its WAL.
 # The server lives in PAINTMAZE_PG_DIR (default: a folder of this checkout's own under /tmp) on
 # PAINTMAZE_PG_PORT (default: a free port, chosen at start and kept in the folder), so test runs
 # of other checkouts, or other runs given their own folder, never stop each other's database.
@@ -32,9 +34,9 @@ case "${1:-}" in
     started=
     for _ in 1 2 3 4 5 6 7 8; do
       port=${PAINTMAZE_PG_PORT:-$(free_port)}
-      if "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w \
-        -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c fsync=off ${PAINTMAZE_PG_OPTIONS:-}" start >/dev/null; then
-        started=1; break
+      opts="-c listen_addresses=127.0.0.1 -p $port -k $dir -c fsync=off ${PAINTMAZE_PG_OPTIONS:-}"
+      if "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w -o "$opts" start >/dev/null; then
+        started=1; echo "$opts" >"$dir/opts"; break
       fi
       # A port given by the caller is not changed behind its back.
       [ -n "${PAINTMAZE_PG_PORT:-}" ] && break
@@ -48,5 +50,14 @@ case "${1:-}" in
     [ -d "$dir/data" ] && "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -m fast -w stop >/dev/null 2>&1 || true
     rm -rf "$dir"
     ;;
-  *) echo "usage: $0 start|stop" >&2; exit 2 ;;
+  crash)
+    [ -f "$dir/opts" ] || { echo "postgres: not started by this script (no $dir/opts)" >&2; exit 1; }
+    "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -m immediate -w stop >/dev/null
+    ;;
+  resume)
+    [ -f "$dir/opts" ] || { echo "postgres: not started by this script (no $dir/opts)" >&2; exit 1; }
+    "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w -o "$(cat "$dir/opts")" start >/dev/null \
+      || { echo "postgres: could not start again (see $dir/log)" >&2; tail -n 5 "$dir/log" >&2 || true; exit 1; }
+    ;;
+  *) echo "usage: $0 start|stop|crash|resume" >&2; exit 2 ;;
 esac

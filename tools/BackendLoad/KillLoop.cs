@@ -29,18 +29,20 @@ internal static class KillLoop
         {
             Timeout = TimeSpan.FromSeconds(10),
         };
+        using var stop = new CancellationTokenSource();
+        var databaseAnswers = options.Postgres is null ? null : (Func<Task<bool>>)(() => PostgresAnswersAsync(options.Postgres));
         try
         {
             await service.StartAsync(http);
             Console.WriteLine($"Service process on {service.BaseAddress}, {(options.Postgres is null ? "SQLite " + database : "PostgreSQL")}; " +
-                $"{options.Concurrency} clients claiming, {options.KillLoop} kills with SIGKILL");
+                $"{options.Concurrency} clients claiming, {options.KillLoop} kills with SIGKILL" +
+                (options.CrashPostgresEvery > 0 ? $", every {options.CrashPostgresEvery} kills also an immediate shutdown of the database server" : ""));
             var players = Enumerable.Range(0, options.Concurrency)
                 .Select(i => new LoadPlayer(http, service.BaseAddress, debug, $"kill-{Guid.NewGuid():N}-{i}")).ToList();
             await Task.WhenAll(players.Select(p => p.LoginAsync()));
 
             var acknowledged = new ConcurrentQueue<Acknowledged>();
             var unanswered = 0;
-            using var stop = new CancellationTokenSource();
             var load = Task.WhenAll(players.Select((player, index) => Task.Run(async () =>
             {
                 var amount = 1 + index % 7;
@@ -74,13 +76,25 @@ internal static class KillLoop
             var random = new Random();
             var clock = Stopwatch.StartNew();
             var restart = TimeSpan.Zero;
+            var (databaseCrashes, databaseRestart) = (0, TimeSpan.Zero);
             for (var cycle = 1; cycle <= options.KillLoop; cycle++)
             {
                 await Task.Delay(random.Next(200, 1200));
+                var crashDatabase = options.CrashPostgresEvery > 0 && cycle % options.CrashPostgresEvery == 0;
+                if (crashDatabase)
+                {
+                    await PostgresScript.RunAsync("crash"); // under load: claims in flight lose their database
+                    await Task.Delay(random.Next(100, 500));
+                }
                 await service.KillAsync();
                 var down = Stopwatch.StartNew();
-                await service.StartAsync(http);
-                restart += down.Elapsed;
+                var resume = crashDatabase ? ResumeLaterAsync() : Task.CompletedTask;
+                await ServiceRestart.StartAsync(service, http, databaseAnswers, TimeSpan.FromSeconds(60), TimeSpan.FromMilliseconds(250), Console.Out);
+                await resume;
+                if (crashDatabase)
+                    (databaseCrashes, databaseRestart) = (databaseCrashes + 1, databaseRestart + down.Elapsed);
+                else
+                    restart += down.Elapsed;
                 if (cycle % 10 == 0 || cycle == options.KillLoop)
                     Console.WriteLine($"  {cycle} kills, {acknowledged.Count} claims acknowledged");
             }
@@ -91,7 +105,8 @@ internal static class KillLoop
             clock.Stop();
 
             var check = await CheckAsync(database, options.Postgres is not null, players.Select(p => p.DeviceId).ToList(), acknowledged.ToList());
-            Console.WriteLine($"{options.KillLoop} kills in {clock.Elapsed.TotalSeconds:0} s (restart to healthy {restart.TotalMilliseconds / options.KillLoop:0} ms on average); " +
+            Console.WriteLine($"{options.KillLoop} kills in {clock.Elapsed.TotalSeconds:0} s (restart to healthy {restart.TotalMilliseconds / (options.KillLoop - databaseCrashes):0} ms on average" +
+                (databaseCrashes > 0 ? $"; {databaseCrashes} with the database server too, healthy again {databaseRestart.TotalSeconds / databaseCrashes:0.0} s after the kill" : "") + "); " +
                 $"{acknowledged.Count} claims acknowledged, {unanswered} requests unanswered or refused while the service was down");
             Console.WriteLine($"ledger: {check.Rows} rows for these players; {check.Missing} acknowledged claims missing or different; " +
                 $"{check.Rows - acknowledged.Count + check.Missing} rows whose answer was lost in a kill");
@@ -100,10 +115,39 @@ internal static class KillLoop
             Console.WriteLine(ok ? "every acknowledged claim survived; balances exact" : "FAILED");
             return ok ? 0 : 1;
         }
+        catch (Exception e) when (e is ServiceStartException or DatabaseUnreachableException or PostgresScript.Failed)
+        {
+            await stop.CancelAsync();
+            Console.Error.WriteLine($"kill loop stopped: {e.Message}");
+            return 3;
+        }
         finally
         {
             service.Dispose();
             Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>The database server comes back 2 s after its crash, while the service's restart waits for it.</summary>
+    private static async Task ResumeLaterAsync()
+    {
+        await Task.Delay(2_000);
+        await PostgresScript.RunAsync("resume");
+    }
+
+    private static async Task<bool> PostgresAnswersAsync(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Timeout = 3, Pooling = false };
+        try
+        {
+            await using var connection = new NpgsqlConnection(builder.ConnectionString);
+            await connection.OpenAsync();
+            await connection.ExecuteScalarAsync<int>("SELECT 1");
+            return true;
+        }
+        catch (Exception e) when (e is NpgsqlException or System.Net.Sockets.SocketException or TimeoutException or InvalidOperationException)
+        {
+            return false; // down, or still recovering from its log
         }
     }
 

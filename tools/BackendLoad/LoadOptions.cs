@@ -8,13 +8,13 @@ namespace PaintMaze.BackendLoad;
 /// and the only target it accepts is a loopback address.
 /// </summary>
 internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment,
-    int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default, int Processes = 1, bool Worker = false)
+    int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default, int Processes = 1, bool Worker = false, int CrashPostgresEvery = 0)
 {
     public const string Usage = """
         usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N] [--warmup-seconds N]
                            [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]
                             [--processes N]]
-               BackendLoad --kill-loop N [--concurrency N] [--postgres CONNECTION-STRING]
+               BackendLoad --kill-loop N [--concurrency N] [--postgres CONNECTION-STRING [--crash-postgres-every K]]
           Without --url it starts the service in-process on a fresh SQLite file.
           Defaults: 64 clients, 20000 requests and at most 30 s per phase; warm-up of each kind of
           request repeated in rounds of 2000 until it has lasted 5 s, so the just-in-time compiler
@@ -24,11 +24,14 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
           --kill-loop runs the service as a child process (on a fresh SQLite file, or the given
           PostgreSQL), sends claims without pause, kills it with SIGKILL and restarts it N times,
           then checks every acknowledged claim is in the ledger and every balance equals its ledger sum.
+          While the database does not answer, a restart waits and retries, for at most 60 s.
+          --crash-postgres-every K also stops the PostgreSQL server of scripts/postgres.sh with an
+          immediate shutdown (as in a crash) at every Kth kill, and starts it again 2 s later.
         """;
 
     public static LoadOptions Parse(string[] args)
     {
-        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5, processes = 1;
+        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5, processes = 1, crashPostgres = 0;
         var worker = false;
         Uri? url = null;
         string? credentials = null, postgres = null;
@@ -54,6 +57,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
                 case "--kill-loop": killLoop = Count(value, 1, 10_000); break;
                 case "--postgres": postgres = value; break;
                 case "--processes": processes = Count(value, 1, 64); break;
+                case "--crash-postgres-every": crashPostgres = Count(value, 1, 10_000); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
             i++;
@@ -62,12 +66,14 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
             throw new ArgumentException("--url needs --credentials, the service's credentials file");
         if (postgres is not null && killLoop == 0)
             throw new ArgumentException("--postgres goes with --kill-loop; to load a PostgreSQL service, start it and use --url");
+        if (crashPostgres > 0 && postgres is null)
+            throw new ArgumentException("--crash-postgres-every goes with --kill-loop and --postgres");
         if ((processes > 1 || worker) && url is null)
             throw new ArgumentException("--processes needs --url: the load processes share one running service");
         if (processes > concurrency)
             throw new ArgumentException("--processes must not exceed --concurrency: every load process has a client at least");
         return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment, killLoop, postgres,
-            TimeSpan.FromSeconds(warmupSeconds), processes, worker);
+            TimeSpan.FromSeconds(warmupSeconds), processes, worker, crashPostgres);
     }
 
     private static int Count(string value, int min, int max) =>

@@ -5,14 +5,32 @@ using PaintMaze.Backend.Security;
 
 namespace PaintMaze.BackendLoad;
 
+/// <summary>The service exited or did not answer its health check while starting.</summary>
+internal sealed class ServiceStartException(string message) : Exception(message);
+
 /// <summary>
 /// The service as its own process (the built PaintMaze.Backend.dll beside this tool) on a loopback
 /// port, with its credentials and database handed over in environment variables, never on the
 /// command line where other users could read them.
 /// </summary>
-internal sealed class ServiceProcess(string database, BasicCredentials debug, BasicCredentials production) : IDisposable
+internal sealed class ServiceProcess : IDisposable
 {
+    private readonly Func<Uri, ProcessStartInfo> command;
+    private readonly TimeSpan healthyWithin;
     private Process? process;
+    private string? lastLine;
+
+    public ServiceProcess(string database, BasicCredentials debug, BasicCredentials production)
+        : this(address => BackendCommand(address, database, debug, production), TimeSpan.FromSeconds(60))
+    {
+    }
+
+    /// <summary>Any command that serves GET /health on the given address.</summary>
+    internal ServiceProcess(Func<Uri, ProcessStartInfo> command, TimeSpan healthyWithin)
+    {
+        this.command = command;
+        this.healthyWithin = healthyWithin;
+    }
 
     public int Port { get; } = FreePort();
 
@@ -20,30 +38,40 @@ internal sealed class ServiceProcess(string database, BasicCredentials debug, Ba
 
     public async Task StartAsync(HttpClient http)
     {
-        var start = new ProcessStartInfo("dotnet")
+        Stop(); // what a failed start left
+        var start = command(BaseAddress);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        lastLine = null;
+        var started = Process.Start(start) ?? throw new ServiceStartException($"{start.FileName} did not start.");
+        process = started;
+        started.OutputDataReceived += (_, e) => Heard(e.Data, counts: true);
+        started.ErrorDataReceived += (_, e) => Heard(e.Data, counts: false);
+        started.BeginOutputReadLine();
+        started.BeginErrorReadLine();
+        try
         {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "PaintMaze.Backend.dll"), "--urls", BaseAddress.ToString().TrimEnd('/') },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var env = start.Environment;
-        env["Backend__Credentials__DebugUserName"] = debug.UserName;
-        env["Backend__Credentials__DebugPassword"] = debug.Password;
-        env["Backend__Credentials__ProductionUserName"] = production.UserName;
-        env["Backend__Credentials__ProductionPassword"] = production.Password;
-        env[database.StartsWith("Host=", StringComparison.OrdinalIgnoreCase) ? "Backend__Database__PostgresConnectionString" : "Backend__Database__SqlitePath"] = database;
-        env["Logging__LogLevel__Default"] = "Warning";
-        process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => { if (e.Data?.Contains("\"LogLevel\":\"Error\"") == true || e.Data?.Contains("\"LogLevel\":\"Critical\"") == true) Interlocked.Increment(ref errorLines); };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+            await WaitHealthyAsync(started, http);
+        }
+        catch
+        {
+            Stop();
+            throw;
+        }
+    }
+
+    private async Task WaitHealthyAsync(Process started, HttpClient http)
+    {
         var deadline = Stopwatch.StartNew();
         while (true)
         {
-            if (process.HasExited)
-                throw new InvalidOperationException($"The service exited with {process.ExitCode} while starting.");
+            if (started.HasExited)
+            {
+                await started.WaitForExitAsync(); // the rest of its output, for the reason
+                var said = Volatile.Read(ref lastLine);
+                throw new ServiceStartException($"The service exited with {started.ExitCode} while starting" + (said is null ? "." : $"; its last line: {said}"));
+            }
             try
             {
                 using var reply = await http.GetAsync(new Uri(BaseAddress, "health"));
@@ -53,10 +81,23 @@ internal sealed class ServiceProcess(string database, BasicCredentials debug, Ba
             catch (HttpRequestException)
             {
             }
-            if (deadline.Elapsed > TimeSpan.FromSeconds(60))
-                throw new TimeoutException("The service did not become healthy within 60 s.");
+            catch (TaskCanceledException)
+            {
+                // the client's own timeout: a service that hangs on its database
+            }
+            if (deadline.Elapsed > healthyWithin)
+                throw new ServiceStartException($"The service did not become healthy within {healthyWithin.TotalSeconds:0} s.");
             await Task.Delay(20);
         }
+    }
+
+    private void Heard(string? line, bool counts)
+    {
+        if (string.IsNullOrWhiteSpace(line))
+            return;
+        Volatile.Write(ref lastLine, line.Length > 300 ? line[..300] + "…" : line);
+        if (counts && (line.Contains("\"LogLevel\":\"Error\"") || line.Contains("\"LogLevel\":\"Critical\"")))
+            Interlocked.Increment(ref errorLines);
     }
 
     private int errorLines;
@@ -67,19 +108,64 @@ internal sealed class ServiceProcess(string database, BasicCredentials debug, Ba
     /// <summary>SIGKILL: no shutdown code runs, as in a crash or an out-of-memory kill.</summary>
     public async Task KillAsync()
     {
-        if (process is null)
+        var killed = Interlocked.Exchange(ref process, null);
+        if (killed is null)
             return;
-        process.Kill();
-        await process.WaitForExitAsync();
-        process.Dispose();
-        process = null;
+        try
+        {
+            killed.Kill();
+            await killed.WaitForExitAsync();
+        }
+        catch (InvalidOperationException)
+        {
+            // it had exited already
+        }
+        finally
+        {
+            killed.Dispose();
+        }
     }
 
-    public void Dispose()
+    /// <summary>Kills a process still running; safe to call any number of times and after any failure.</summary>
+    public void Dispose() => Stop();
+
+    private void Stop()
     {
-        if (process is { HasExited: false })
-            process.Kill();
-        process?.Dispose();
+        var left = Interlocked.Exchange(ref process, null);
+        if (left is null)
+            return;
+        try
+        {
+            if (!left.HasExited)
+            {
+                left.Kill();
+                left.WaitForExit(5_000);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // it exited between the check and the kill
+        }
+        finally
+        {
+            left.Dispose();
+        }
+    }
+
+    private static ProcessStartInfo BackendCommand(Uri address, string database, BasicCredentials debug, BasicCredentials production)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "PaintMaze.Backend.dll"), "--urls", address.ToString().TrimEnd('/') },
+        };
+        var env = start.Environment;
+        env["Backend__Credentials__DebugUserName"] = debug.UserName;
+        env["Backend__Credentials__DebugPassword"] = debug.Password;
+        env["Backend__Credentials__ProductionUserName"] = production.UserName;
+        env["Backend__Credentials__ProductionPassword"] = production.Password;
+        env[database.StartsWith("Host=", StringComparison.OrdinalIgnoreCase) ? "Backend__Database__PostgresConnectionString" : "Backend__Database__SqlitePath"] = database;
+        env["Logging__LogLevel__Default"] = "Warning";
+        return start;
     }
 
     private static int FreePort()
