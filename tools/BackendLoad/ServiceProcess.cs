@@ -36,7 +36,12 @@ internal sealed class ServiceProcess : IDisposable
 
     public Uri BaseAddress => new($"http://127.0.0.1:{Port}/");
 
-    public async Task StartAsync(HttpClient http)
+    /// <summary>
+    /// Starts the service and waits until it is healthy. With <paramref name="databaseAnswers"/>, a
+    /// service still not healthy is given up on as soon as its database stops answering, not after
+    /// the whole wait.
+    /// </summary>
+    public async Task StartAsync(HttpClient http, Func<Task<bool>>? databaseAnswers = null)
     {
         Stop(); // what a failed start left
         var start = command(BaseAddress);
@@ -52,7 +57,7 @@ internal sealed class ServiceProcess : IDisposable
         started.BeginErrorReadLine();
         try
         {
-            await WaitHealthyAsync(started, http);
+            await WaitHealthyAsync(started, http, databaseAnswers);
         }
         catch
         {
@@ -61,9 +66,10 @@ internal sealed class ServiceProcess : IDisposable
         }
     }
 
-    private async Task WaitHealthyAsync(Process started, HttpClient http)
+    private async Task WaitHealthyAsync(Process started, HttpClient http, Func<Task<bool>>? databaseAnswers)
     {
         var deadline = Stopwatch.StartNew();
+        var nextProbe = TimeSpan.FromMilliseconds(500);
         while (true)
         {
             if (started.HasExited)
@@ -87,6 +93,12 @@ internal sealed class ServiceProcess : IDisposable
             }
             if (deadline.Elapsed > healthyWithin)
                 throw new ServiceStartException($"The service did not become healthy within {healthyWithin.TotalSeconds:0} s.");
+            if (databaseAnswers is not null && deadline.Elapsed >= nextProbe)
+            {
+                if (!await databaseAnswers())
+                    throw new ServiceStartException($"The service was not healthy after {deadline.Elapsed.TotalSeconds:0.0} s and its database does not answer.");
+                nextProbe = deadline.Elapsed + TimeSpan.FromMilliseconds(500);
+            }
             await Task.Delay(20);
         }
     }
@@ -95,7 +107,8 @@ internal sealed class ServiceProcess : IDisposable
     {
         if (string.IsNullOrWhiteSpace(line))
             return;
-        Volatile.Write(ref lastLine, line.Length > 300 ? line[..300] + "…" : line);
+        if (!line.TrimStart().StartsWith("at ", StringComparison.Ordinal)) // a stack frame says less than the exception above it
+            Volatile.Write(ref lastLine, line.Length > 300 ? line[..300] + "…" : line);
         if (counts && (line.Contains("\"LogLevel\":\"Error\"") || line.Contains("\"LogLevel\":\"Critical\"")))
             Interlocked.Increment(ref errorLines);
     }

@@ -22,7 +22,7 @@ internal static class ServiceRestart
         {
             try
             {
-                await service.StartAsync(http);
+                await service.StartAsync(http, databaseAnswers);
                 return;
             }
             catch (ServiceStartException e)

@@ -13,7 +13,7 @@ public sealed class ServiceRestartTests
     public async Task A_start_that_fails_says_why_and_dispose_never_throws()
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-        var exits = new ServiceProcess(_ => Shell("echo 'database refused the connection' >&2; exit 3"), TimeSpan.FromSeconds(10));
+        var exits = new ServiceProcess(_ => Shell("echo 'database refused the connection' >&2; echo '   at Program.Main()' >&2; exit 3"), TimeSpan.FromSeconds(10));
         var failed = await Assert.ThrowsAsync<ServiceStartException>(() => exits.StartAsync(http));
         Assert.Contains("exited with 3", failed.Message);
         Assert.Contains("database refused the connection", failed.Message);
@@ -45,20 +45,22 @@ public sealed class ServiceRestartTests
         Assert.Equal("", log.ToString());
     }
 
-    [Fact]
-    public async Task Waits_while_the_database_is_down_and_gives_up_after_the_bound()
+    [Theory]
+    [InlineData("exit 1", 3)]        // exits at once when it cannot migrate
+    [InlineData("exec sleep 30", 1)] // started just before the database went down: runs, never healthy
+    public async Task Waits_while_the_database_is_down_and_gives_up_after_the_bound(string serviceScript, int minAttempts)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         var attempts = 0;
-        using var service = new ServiceProcess(_ => { attempts++; return Shell("exit 1"); }, TimeSpan.FromSeconds(10));
+        using var service = new ServiceProcess(_ => { attempts++; return Shell(serviceScript); }, TimeSpan.FromSeconds(30));
         var log = new StringWriter();
         var clock = Stopwatch.StartNew();
 
         var gaveUp = await Assert.ThrowsAsync<DatabaseUnreachableException>(() =>
             ServiceRestart.StartAsync(service, http, () => Task.FromResult(false), TimeSpan.FromMilliseconds(600), TimeSpan.FromMilliseconds(50), log));
 
-        Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(600), TimeSpan.FromSeconds(20));
-        Assert.True(attempts > 2, $"{attempts} attempts");
+        Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(600), TimeSpan.FromSeconds(15)); // well before the service's 30 s
+        Assert.True(attempts >= minAttempts, $"{attempts} attempts");
         Assert.StartsWith("database unreachable for", gaveUp.Message);
         Assert.Contains("giving up", gaveUp.Message);
         Assert.Contains("database unreachable, retrying", log.ToString());
