@@ -100,8 +100,8 @@ public sealed class EntryColumnClearanceTests
     [Fact]
     public void The_column_slides_aside_while_the_ball_is_under_it_and_comes_back_when_it_leaves()
     {
-        // The ball starts in the top right corner of a wide field, where the column stands.
-        using var f = new EntriesScene(level: PuzzleFixture.Level("wide", 7, 5, "........", "........", "........", "........", "........", "........"));
+        // The ball starts at the right edge of a wide field, halfway up: under the column at its place and lower down.
+        using var f = new EntriesScene(level: PuzzleFixture.Level("wide", 7, 3, "........", "........", "........", "........", "........", "........"));
         f.Seconds(0.5f);
         Assert.False(f.entries.isShown);
         Assert.True(f.entries.autoHidden);
@@ -124,6 +124,29 @@ public sealed class EntryColumnClearanceTests
     }
 
     [Fact]
+    public void A_ball_under_the_top_of_the_column_moves_it_down_in_full_view_and_it_goes_back_up_when_the_ball_leaves()
+    {
+        // The first level's start: the ball in the field's top right corner.
+        using var f = new EntriesScene(level: PuzzleFixture.Level("wide", 7, 5, "........", "........", "........", "........", "........", "........"));
+        f.Seconds(0.8f);
+        Assert.True(f.entries.isShown);
+        Assert.True(f.entries.steppedDown);
+        var ball = f.world.mainCamera!.WorldToScreenPoint(f.scene.ball.position);
+        foreach (var tile in new[] { "SlotEntry", "CardEntry", "RaffleEntry" })
+        {
+            var r = f.Find(tile).GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(ball.Y > r.yMax, $"{tile} {r} is over the ball at {ball}");
+            Assert.Equal(1f, f.Find(tile).GetComponent<CanvasGroup>()!.alpha);
+        }
+
+        f.scene.levelController.TryMovePlayer(new Vector3Int(-1, 0, 0));
+        Assert.True(f.world.RunUntil(() => !f.scene.ball.IsMoving, 2000, EntriesScene.Frame));
+        f.Seconds(0.8f);
+        Assert.True(f.entries.isShown);
+        Assert.False(f.entries.steppedDown);
+    }
+
+    [Fact]
     public void The_column_steps_aside_from_a_floating_pack_under_it_so_a_tap_there_takes_the_pack_not_an_entry()
     {
         // The ball starts at the far left; the pack floats in the top right corner, where the column stands.
@@ -134,7 +157,7 @@ public sealed class EntryColumnClearanceTests
         ui.currentPig = f.world.assets.Instantiate(FloatPackModel.ASSET_NAME);
         ui.currentPig.position = new Vector3(7.5f, 0f, 5.5f);
         f.Seconds(0.5f);
-        Assert.False(f.entries.isShown);
+        Assert.True(f.entries.steppedDown);
 
         var point = ui.currentPig.GetComponent<PigToucher>()!.ScreenPoint()!.Value;
         Assert.Null(f.world.ui.Raycast(point));
@@ -145,9 +168,10 @@ public sealed class EntryColumnClearanceTests
         Assert.DoesNotContain("ShowFreeprizedrawWindow", f.lumo.Messages);
         Assert.DoesNotContain("ShowCardWindow", f.lumo.Messages);
 
-        // Once the pack is gone the column comes back.
+        // Once the pack is gone the column goes back to its place.
         f.Seconds(0.5f);
         Assert.True(f.entries.isShown);
+        Assert.False(f.entries.steppedDown);
     }
 
     [Fact]

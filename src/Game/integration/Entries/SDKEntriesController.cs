@@ -33,7 +33,18 @@ public sealed class SDKEntriesController : Component
     /// <summary>The column went aside by itself because the ball was under it; it comes back when the ball leaves.</summary>
     public bool autoHidden;
 
+    /// <summary>
+    /// How far the column steps down, in canvas units, when the ball or a pack is under it where it
+    /// stands: two tiles, so it stays in view below a ball in the field's top right cells (level 1
+    /// starts there) instead of leaving only its tab.
+    /// </summary>
+    public const float STEP_DOWN = 2 * (SDKEntriesLayout.TILE + SDKEntriesLayout.GAP);
+
+    /// <summary>The column stands <see cref="STEP_DOWN"/> below its place.</summary>
+    public bool steppedDown { get; private set; }
+
     private float recheck;
+    // Where the column stands at its own place when shown, in screen pixels.
     private Engine.Rect shownRect;
 
     // After the player used the tab, the column stays where they put it until the ball moves again.
@@ -63,37 +74,77 @@ public sealed class SDKEntriesController : Component
     }
 
     /// <summary>
-    /// The column covers the right edge of the field: it slides aside while the ball or the floating
-    /// cash pack is under it (a tap on a pack there would land on an entry instead).
+    /// The column covers the right edge of the field: while the ball or the floating cash pack is
+    /// under it (a tap on a pack there would land on an entry instead) it stands lower down when that
+    /// place is clear and on screen, otherwise it slides aside. It goes back to its own place once
+    /// that is clear again.
     /// </summary>
     private void KeepClearOfTheBall()
     {
         if (isMoving || playerPlaced) return;
-        if (isShown) shownRect = GetComponent<RectTransform>()!.GetScreenRect();
-        if (Core.LevelController.instance is not { ball: { } ball } || world.mainCamera is not { } camera) return;
-        var covered = Covers(camera, ball.position);
-        if (LumoUIController.instance?.currentPig is { activeInHierarchy: true } pack)
-            covered |= Covers(camera, pack.position + new System.Numerics.Vector3(0f, PigToucher.TAP_HEIGHT, 0f));
-        if (covered && isShown)
+        var rect = GetComponent<RectTransform>()!;
+        if (isShown)
         {
+            var now = rect.GetScreenRect();
+            shownRect = steppedDown ? now with { y = now.y + StepPixels(now) } : now;
+        }
+        if (Core.LevelController.instance is not { ball: { } ball } || world.mainCamera is not { } camera) return;
+        var step = StepPixels(shownRect);
+        var lower = shownRect with { y = shownRect.y - step };
+        bool Clear(Engine.Rect place)
+        {
+            if (Covers(camera, ball.position, place)) return false;
+            return LumoUIController.instance?.currentPig is not { activeInHierarchy: true } pack
+                || !Covers(camera, pack.position + new System.Numerics.Vector3(0f, PigToucher.TAP_HEIGHT, 0f), place);
+        }
+        // The lower place keeps clear of the bottom row of controls and the banner.
+        bool? down = Clear(shownRect) ? false : lower.y >= world.screenHeight * 0.15f && Clear(lower) ? true : null;
+        if (down is not { } stepDown)
+        {
+            if (!isShown) return;
             autoHidden = true;
             Hide();
+            return;
         }
-        else if (!covered && !isShown && autoHidden)
+        if (!isShown)
         {
+            if (!autoHidden) return;
             autoHidden = false;
+            PlaceLow(stepDown, at: 0f);
             Show();
         }
+        else if (stepDown != steppedDown) PlaceLow(stepDown, at: SLIDE_SECONDS);
     }
 
-    /// <summary>Whether a cell-sized thing at <paramref name="at"/> lies under the column where it stands when shown.</summary>
-    private bool Covers(Camera camera, System.Numerics.Vector3 at)
+    private float StepPixels(Engine.Rect shown)
+    {
+        var height = GetComponent<RectTransform>()!.sizeDelta.Y;
+        return height > 0f ? STEP_DOWN * shown.height / height : 0f;
+    }
+
+    /// <summary>Moves the column to its lower place or back to its own, over <paramref name="at"/> seconds.</summary>
+    private void PlaceLow(bool low, float at)
+    {
+        if (steppedDown == low) return;
+        var rect = GetComponent<RectTransform>()!;
+        steppedDown = low;
+        var to = rect.anchoredPosition.Y + (low ? -STEP_DOWN : STEP_DOWN);
+        if (at <= 0f)
+        {
+            rect.anchoredPosition = rect.anchoredPosition with { Y = to };
+            return;
+        }
+        isMoving = true;
+        rect.DOAnchorPosY(to, at).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() => isMoving = false);
+    }
+
+    /// <summary>Whether a cell-sized thing at <paramref name="at"/> lies under the column standing at <paramref name="r"/>.</summary>
+    private static bool Covers(Camera camera, System.Numerics.Vector3 at, Engine.Rect r)
     {
         var centre = camera.WorldToScreenPoint(at);
         if (centre.Z <= 0f) return false;
         var edge = camera.WorldToScreenPoint(at + new System.Numerics.Vector3(0.5f, 0f, 0f));
         var reach = MathF.Abs(edge.X - centre.X);
-        var r = shownRect;
         return centre.X >= r.x - reach && centre.X <= r.xMax + reach && centre.Y >= r.y - reach && centre.Y <= r.yMax + reach;
     }
 
