@@ -113,8 +113,17 @@ public sealed class EntryTour : IDesktopModule
         var until = Raylib.GetTime() + Patience;
         while (visit.isOpen(world) && Raylib.GetTime() < until)
         {
-            // The prize draw asks whether to leave; the player says yes.
-            if (world.Find("LeaveButton") is { activeInHierarchy: true } leave) yield return Tap(leave);
+            // The prize draw asks whether to leave; the player says yes once the dialog has grown to its
+            // size (tapped while it scales in, the press lands where its draw button ends up).
+            if (world.Find("LeaveButton") is { activeInHierarchy: true })
+            {
+                yield return Seconds(LumoAppLuckyDrawActivityUtility.SCALE_SHOW_SECONDS + 0.3);
+                if (world.Find("LeaveButton") is { activeInHierarchy: true } leave)
+                {
+                    yield return Tap(leave);
+                    yield return Seconds(0.4);
+                }
+            }
             yield return null;
         }
         if (visit.isOpen(world)) { Fail($"{visit.name}: {visit.close} did not close it"); yield break; }
