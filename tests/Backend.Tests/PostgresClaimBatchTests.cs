@@ -20,8 +20,8 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
     public async Task Each_claim_of_a_batch_gets_its_own_answer_and_refusals_change_nothing_but_their_nonce(StoreKind kind)
     {
         var server = await fixture.ServerAsync(kind);
-        var (a, b, c, d) = (await TokenHashOfNewPlayer(server), await TokenHashOfNewPlayer(server),
-            await TokenHashOfNewPlayer(server), await TokenHashOfNewPlayer(server));
+        var (a, b, c, d) = (await server.TokenHashOfNewPlayerAsync(), await server.TokenHashOfNewPlayerAsync(),
+            await server.TokenHashOfNewPlayerAsync(), await server.TokenHashOfNewPlayerAsync());
         var (replayed, shared) = (Guid.NewGuid().ToString(), Guid.NewGuid().ToString());
         PendingClaim[] batch =
         [
@@ -44,10 +44,10 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
             outcomes.Select(o => o.Refusal));
         // Claims of one account see each other in the batch's order.
         Assert.Equal([5, 7, 50_007, 11], new[] { 0, 1, 5, 7 }.Select(i => outcomes[i].Value!.Amount));
-        Assert.Equal(50_007, await BalanceOf(server, a));
-        Assert.Equal(11, await BalanceOf(server, b));
-        Assert.Equal(8, await BalanceOf(server, c));
-        Assert.Equal(0, await BalanceOf(server, d));
+        Assert.Equal(50_007, await server.BalanceOfTokenAsync(a));
+        Assert.Equal(11, await server.BalanceOfTokenAsync(b));
+        Assert.Equal(8, await server.BalanceOfTokenAsync(c));
+        Assert.Equal(0, await server.BalanceOfTokenAsync(d));
         // Every claim's random_str is spent, refused or not.
         var spent = await server.QueryAsync(c => c.QuerySingleAsync<int>(
             "SELECT COUNT(*) FROM nonces WHERE random_str = ANY(@r)", new { r = batch.Select(p => p.Nonce.RandomStr).Distinct().ToArray() }));
@@ -58,7 +58,7 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
     public async Task A_claim_the_server_rejects_fails_alone_and_its_neighbours_are_paid(StoreKind kind)
     {
         var server = await fixture.ServerAsync(kind);
-        var player = await TokenHashOfNewPlayer(server);
+        var player = await server.TokenHashOfNewPlayerAsync();
         // A NUL byte is not valid text to PostgreSQL: the whole statement fails, then each claim is tried alone.
         PendingClaim[] batch = [Screen(player, 1), new(player, NewNonce(), new Credit("bad\0kind", 2), Now), Screen(player, 4)];
         await using var database = (PostgresDatabase)Database.Open(server.Settings.Database);
@@ -68,14 +68,14 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
         Assert.Equal(1, (await batch[0].Answer.Task).Value!.Amount);
         await Assert.ThrowsAsync<PostgresException>(() => batch[1].Answer.Task);
         Assert.Equal(5, (await batch[2].Answer.Task).Value!.Amount);
-        Assert.Equal(5, await BalanceOf(server, player));
+        Assert.Equal(5, await server.BalanceOfTokenAsync(player));
     }
 
     [Theory, PostgresStore]
     public async Task Two_batches_over_the_same_accounts_in_opposite_orders_queue_instead_of_deadlocking(StoreKind kind)
     {
         var server = await fixture.ServerAsync(kind);
-        var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => TokenHashOfNewPlayer(server)));
+        var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => server.TokenHashOfNewPlayerAsync()));
         await using var one = (PostgresDatabase)Database.Open(server.Settings.Database);
         await using var two = (PostgresDatabase)Database.Open(server.Settings.Database);
         // Were rows locked in the batches' own order, some of these pairs would deadlock and fail.
@@ -84,18 +84,11 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
                 PostgresClaim.RunAsync(one.DataSource, players.Select(p => Screen(p, 1)).ToList(), LedgerStore.MaxBalance, CancellationToken.None),
                 PostgresClaim.RunAsync(two.DataSource, players.Reverse().Select(p => Screen(p, 1)).ToList(), LedgerStore.MaxBalance, CancellationToken.None));
         foreach (var p in players)
-            Assert.Equal(100, await BalanceOf(server, p));
+            Assert.Equal(100, await server.BalanceOfTokenAsync(p));
     }
 
     private PendingClaim Screen(string tokenHash, long amount, string? randomStr = null) =>
         new(tokenHash, NewNonce(randomStr), new Credit(Credit.Screen, amount, ClaimCap: 2_000_000, DailyCap: 5_000_000), Now);
 
     private static Nonce NewNonce(string? randomStr = null) => new(randomStr ?? Guid.NewGuid().ToString(), Now);
-
-    private static async Task<string> TokenHashOfNewPlayer(RunningBackend server) =>
-        TokenKeys.Hash((await server.NewPlayer().LoggedInAsync()).Token);
-
-    private static Task<long> BalanceOf(RunningBackend server, string tokenHash) =>
-        server.QueryAsync(c => c.QuerySingleAsync<long>(
-            "SELECT a.balance FROM accounts a JOIN tokens t ON t.account_id = a.id WHERE t.token_hash = @tokenHash", new { tokenHash }));
 }

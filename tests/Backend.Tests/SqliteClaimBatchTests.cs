@@ -20,7 +20,7 @@ public class SqliteClaimBatchTests(BackendFixture fixture)
     public async Task Claims_of_one_batch_see_each_other_and_their_rows_balances_and_totals_agree(StoreKind kind)
     {
         var server = await fixture.ServerAsync(kind);
-        var (a, b) = (await TokenHashOfNewPlayer(server), await TokenHashOfNewPlayer(server));
+        var (a, b) = (await server.TokenHashOfNewPlayerAsync(), await server.TokenHashOfNewPlayerAsync());
         var outcomes = await RunAsOneBatch(server,
             (a, Screen(6)), (b, Screen(4)), (a, Screen(3)), (a, Screen(5)), (a, Screen(1)), (b, Screen(2)), (b, Screen(20)));
 
@@ -47,7 +47,7 @@ public class SqliteClaimBatchTests(BackendFixture fixture)
     public async Task A_replay_within_or_before_a_batch_is_refused_and_the_rest_are_paid_once(StoreKind kind)
     {
         var server = await fixture.ServerAsync(kind);
-        var (a, b) = (await TokenHashOfNewPlayer(server), await TokenHashOfNewPlayer(server));
+        var (a, b) = (await server.TokenHashOfNewPlayerAsync(), await server.TokenHashOfNewPlayerAsync());
         var (earlier, twice) = (Guid.NewGuid().ToString(), Guid.NewGuid().ToString());
         await RunAsOneBatch(server, (a, Large(100, earlier)));
 
@@ -59,8 +59,8 @@ public class SqliteClaimBatchTests(BackendFixture fixture)
             [null, null, null, Refusal.Replay, Refusal.Replay, null, Refusal.UnknownToken, null],
             outcomes.Select(o => o.Refusal));
         Assert.Equal([101L, 103L, 3L, 9L, 111L], outcomes.Where(o => o.Value is not null).Select(o => o.Value!.Amount));
-        Assert.Equal(111, await BalanceOf(server, a));
-        Assert.Equal(9, await BalanceOf(server, b));
+        Assert.Equal(111, await server.BalanceOfTokenAsync(a));
+        Assert.Equal(9, await server.BalanceOfTokenAsync(b));
         Assert.Equal(6, await server.QueryAsync(c => c.QuerySingleAsync<long>(
             "SELECT COUNT(*) FROM ledger l JOIN tokens t ON t.account_id = l.account_id WHERE t.token_hash IN (@a, @b)", new { a, b })));
     }
@@ -89,11 +89,4 @@ public class SqliteClaimBatchTests(BackendFixture fixture)
         (new Nonce(randomStr ?? Guid.NewGuid().ToString(), Now), new Credit(Credit.Screen, amount, ClaimCap: 100, DailyCap: dailyCap));
 
     private static (Nonce, Credit) Large(long amount, string? randomStr = null) => Screen(amount, randomStr, dailyCap: 1000);
-
-    private static async Task<string> TokenHashOfNewPlayer(RunningBackend server) =>
-        TokenKeys.Hash((await server.NewPlayer().LoggedInAsync()).Token);
-
-    private static Task<long> BalanceOf(RunningBackend server, string tokenHash) =>
-        server.QueryAsync(c => c.QuerySingleAsync<long>(
-            "SELECT a.balance FROM accounts a JOIN tokens t ON t.account_id = a.id WHERE t.token_hash = @tokenHash", new { tokenHash }));
 }

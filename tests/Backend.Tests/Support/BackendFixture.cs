@@ -1,3 +1,4 @@
+using Dapper;
 using Microsoft.Extensions.Logging;
 using PaintMaze.Backend.Hosting;
 using PaintMaze.Backend.Security;
@@ -107,6 +108,13 @@ public sealed class RunningBackend(EmbeddedBackend backend, BackendSettings sett
         await using var database = Database.Open(settings.Database);
         return await database.ReadAsync(query, CancellationToken.None);
     }
+
+    /// <summary>A new player, logged in; the hash of its token, as the store keys claims by it.</summary>
+    public async Task<string> TokenHashOfNewPlayerAsync() => TokenKeys.Hash((await NewPlayer().LoggedInAsync()).Token);
+
+    public Task<long> BalanceOfTokenAsync(string tokenHash) =>
+        QueryAsync(c => c.QuerySingleAsync<long>(
+            "SELECT a.balance FROM accounts a JOIN tokens t ON t.account_id = a.id WHERE t.token_hash = @tokenHash", new { tokenHash }));
 
     public async ValueTask DisposeAsync()
     {
