@@ -83,7 +83,7 @@ internal sealed class RewardEndpoints(
         if (log.IsEnabled(LogLevel.Debug)) // its arguments would be boxed on every claim
             log.LogDebug("Credited {Amount} LMC ({Kind}) to account {AccountId}, balance {Balance}",
                 balance.Granted, credit.Kind, balance.AccountId, balance.Amount);
-        return Results.Json(new { reward_amount = balance.Granted, cash_balance = balance.Amount });
+        return new ClaimReply(balance.Granted, balance.Amount);
     }
 
     private async Task<IResult> HealthAsync(CancellationToken ct)

@@ -16,38 +16,46 @@ public static class RequestSigning
     /// </summary>
     public static string Mac(string? token, long timestamp, string randomStr, string key)
     {
-        var prefix = token is null ? "" : "token=" + token;
-        return Sha1Hex($"{prefix}timestamp={timestamp}random_str={randomStr}mac_key={key}");
+        Span<byte> digest = stackalloc byte[20];
+        Digest(token, timestamp, randomStr, key, digest);
+        return Convert.ToHexStringLower(digest);
     }
 
-    /// <summary>
-    /// Whether mac (40 lower-case hex digits) is the signature of these inputs, compared in
-    /// constant time. Checked on every request, so the signed text, its UTF-8 and both digests
-    /// stay on the stack whenever they fit.
-    /// </summary>
+    /// <summary>Whether mac (40 lower-case hex digits) is the signature of these inputs, compared in constant time.</summary>
     public static bool Matches(string mac, string? token, long timestamp, string randomStr, string key)
     {
         Span<byte> presented = stackalloc byte[20];
         if (mac.Length != 40 || Convert.FromHexString(mac, presented, out _, out var written) != System.Buffers.OperationStatus.Done || written != 20)
             return false;
-        var length = (token is null ? 0 : 6 + token.Length) + 10 + 20 + 11 + randomStr.Length + 8 + key.Length;
-        var text = length <= 512 ? stackalloc char[length] : new char[length];
-        var ok = token is null
-            ? text.TryWrite(CultureInfo.InvariantCulture, $"timestamp={timestamp}random_str={randomStr}mac_key={key}", out var chars)
-            : text.TryWrite(CultureInfo.InvariantCulture, $"token={token}timestamp={timestamp}random_str={randomStr}mac_key={key}", out chars);
-        if (!ok)
-            return false;
-        var byteCount = Encoding.UTF8.GetByteCount(text[..chars]);
-        var utf8 = byteCount <= 1024 ? stackalloc byte[byteCount] : new byte[byteCount];
-        Encoding.UTF8.GetBytes(text[..chars], utf8);
         Span<byte> expected = stackalloc byte[20];
-        SHA1.HashData(utf8, expected);
+        Digest(token, timestamp, randomStr, key, expected);
         return CryptographicOperations.FixedTimeEquals(expected, presented);
     }
 
     /// <summary>The key the device login is signed with: SHA-1 of user name and password, no separator.</summary>
     public static string DeviceLoginKey(string userName, string password) => Sha1Hex(userName + password);
 
-    public static string Sha1Hex(string text) =>
-        Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(text)));
+    public static string Sha1Hex(string text)
+    {
+        Span<byte> digest = stackalloc byte[20];
+        Digests.Sha1(Encoding.UTF8.GetBytes(text), digest);
+        return Convert.ToHexStringLower(digest);
+    }
+
+    // Runs on every request (both sides), so the signed text and its UTF-8 stay on the stack whenever they fit.
+    private static void Digest(string? token, long timestamp, string randomStr, string key, Span<byte> digest)
+    {
+        // An upper bound: a long takes at most 20 characters.
+        var length = (token is null ? 0 : 6 + token.Length) + 10 + 20 + 11 + randomStr.Length + 8 + key.Length;
+        var text = length <= 512 ? stackalloc char[length] : new char[length];
+        var ok = token is null
+            ? text.TryWrite(CultureInfo.InvariantCulture, $"timestamp={timestamp}random_str={randomStr}mac_key={key}", out var chars)
+            : text.TryWrite(CultureInfo.InvariantCulture, $"token={token}timestamp={timestamp}random_str={randomStr}mac_key={key}", out chars);
+        if (!ok)
+            throw new InvalidOperationException("The signed text outgrew its computed length.");
+        var byteCount = Encoding.UTF8.GetByteCount(text[..chars]);
+        var utf8 = byteCount <= 1024 ? stackalloc byte[byteCount] : new byte[byteCount];
+        Encoding.UTF8.GetBytes(text[..chars], utf8);
+        Digests.Sha1(utf8, digest);
+    }
 }

@@ -10,6 +10,9 @@ namespace PaintMaze.Backend.Security;
 /// </summary>
 internal sealed class TokenKeys(byte[] serviceSecret)
 {
+    // A copy no caller can change: each thread keeps an HMAC object keyed by this very array.
+    private readonly byte[] secret = (byte[])serviceSecret.Clone();
+
     public static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
 
     public static string NewServiceSecret() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
@@ -18,14 +21,14 @@ internal sealed class TokenKeys(byte[] serviceSecret)
     public static string Hash(string token)
     {
         Span<byte> digest = stackalloc byte[32];
-        SHA256.HashData(Utf8(token, stackalloc byte[256]), digest);
+        Digests.Sha256(Utf8(token, stackalloc byte[256]), digest);
         return Convert.ToHexStringLower(digest);
     }
 
     public string MacKey(string token)
     {
         Span<byte> digest = stackalloc byte[32];
-        HMACSHA256.HashData(serviceSecret, Utf8(token, stackalloc byte[256]), digest);
+        Digests.HmacSha256(secret, Utf8(token, stackalloc byte[256]), digest);
         return Convert.ToHexStringLower(digest);
     }
 
