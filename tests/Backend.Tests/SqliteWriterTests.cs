@@ -45,6 +45,34 @@ public sealed class SqliteWriterTests : IAsyncLifetime
         Assert.Equal("v", await database.WriteAsync(s => s.ScalarAsync<string>("SELECT value FROM service_secrets WHERE name = 'dup'"), CancellationToken.None));
     }
 
+    [Fact]
+    public async Task Dispose_waits_for_the_running_batch_and_what_queued_behind_it_then_refuses_writes()
+    {
+        using var release = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
+        var held = database.WriteAsync(async s =>
+        {
+            started.Set();
+            release.Wait();
+            return await s.ExecuteAsync("INSERT INTO service_secrets (name, value) VALUES ('held', 'v')");
+        }, CancellationToken.None);
+        started.Wait();
+        var queued = database.WriteAsync(s => s.ExecuteAsync("INSERT INTO service_secrets (name, value) VALUES ('queued', 'v')"), CancellationToken.None);
+
+        var disposing = database.DisposeAsync().AsTask();
+        await Assert.ThrowsAsync<ObjectDisposedException>(() =>
+            database.WriteAsync(s => s.ExecuteAsync("INSERT INTO service_secrets (name, value) VALUES ('late', 'v')"), CancellationToken.None));
+        await Task.Delay(100);
+        Assert.False(disposing.IsCompleted);
+        release.Set();
+        await disposing;
+
+        Assert.Equal((1, 1), (await held, await queued));
+        await using var reopened = new SqliteDatabase(path);
+        var names = await reopened.ReadAsync(c => c.QueryAsync<string>("SELECT name FROM service_secrets WHERE name IN ('held', 'queued', 'late')"), CancellationToken.None);
+        Assert.Equal(["held", "queued"], names.Order());
+    }
+
     public async Task DisposeAsync()
     {
         await database.DisposeAsync();

@@ -1,18 +1,17 @@
 using System.Data.Common;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace PaintMaze.Backend.Storage;
 
 /// <summary>
 /// A SQLite file. SQLite admits one writer at a time and a commit costs far more than a small
-/// statement, so this process runs all its writes on one writer connection, whatever is waiting
-/// as one transaction (a failing unit leaves no trace and the others stand), and reports each
-/// result once the commit is done. There is no writer thread to wake: a write that finds the
-/// writer idle runs its batch at once on its own thread, and work that arrived meanwhile is
-/// left to a thread-pool item that runs batches until nothing waits, so under load batches
-/// follow each other without a thread ever going to sleep and being woken (which, on a busy
-/// machine, costs more than the batch). Other processes on the same file wait for the file
-/// lock through the busy timeout.
+/// statement, so this process runs all its writes on one writer connection, on a thread of its
+/// own: whatever is waiting runs as one transaction (a failing unit leaves no trace and the others
+/// stand), and each result is reported once the commit is done. A thread of its own rather than
+/// pool threads taking turns keeps SQLite's working set warm on one core and hands every result
+/// to the pool's shared queue (see <see cref="WriteLoop"/>). Other processes on the same file
+/// wait for the file lock through the busy timeout.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
@@ -21,8 +20,11 @@ internal sealed class SqliteDatabase : Database
     private readonly object gate = new();
     private List<WriteUnit> waiting = new(MaxBatch);
     private List<WriteUnit> running = new(MaxBatch);
-    private bool writing; // a thread owns the writer connection and runs batches; guarded by gate
+    private volatile int waitingCount; // waiting.Count, readable without the gate while the writer spins
+    private bool sleeping; // the writer thread waits on the gate for work; guarded by gate
     private bool disposed;
+    private readonly TaskCompletionSource writerStopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Task? disposal;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpointer;
     private SqliteConnection? writer;
@@ -42,6 +44,7 @@ internal sealed class SqliteDatabase : Database
         }.ToString();
         Description = "SQLite " + full;
         checkpointer = Task.Run(CheckpointLoopAsync);
+        new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" }.Start();
     }
 
     // The file holds the service secret the mac keys derive from; SQLite gives its -wal and -shm
@@ -68,40 +71,30 @@ internal sealed class SqliteDatabase : Database
     public override string Description { get; }
 
     public override Task<T> WriteAsync<T>(Func<SqlSession, Task<T>> work, CancellationToken ct) =>
-        EnqueueAsync(new WriteUnit<T>(s => work(s).GetAwaiter().GetResult()));
+        Enqueue(new WriteUnit<T>(s => work(s).GetAwaiter().GetResult()));
 
     /// <summary>
     /// Runs work as one unit of the writer's transaction, like <see cref="WriteAsync{T}"/>, but synchronously
     /// with the writer's own session: its typed statements and what it knows of accounts.
     /// </summary>
     public Task<T> RunOnWriterAsync<T>(Func<SqliteWriterSession, T> work, CancellationToken ct) =>
-        EnqueueAsync(new WriteUnit<T>(work));
+        Enqueue(new WriteUnit<T>(work));
 
-    private async Task<T> EnqueueAsync<T>(WriteUnit<T> unit)
+    private Task<T> Enqueue<T>(WriteUnit<T> unit)
     {
-        bool lead;
         lock (gate)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
+            if (disposed)
+                return Task.FromException<T>(new ObjectDisposedException(GetType().FullName));
             waiting.Add(unit);
-            lead = !writing;
-            writing = true;
-        }
-        if (lead)
-        {
-            RunBatch();
-            // Whatever came meanwhile runs from the pool, so this request need not wait for it; as
-            // a local item it goes to this thread once the request is answered, unless an idle one
-            // takes it first.
-            lock (gate)
+            waitingCount = waiting.Count;
+            if (sleeping)
             {
-                if (waiting.Count == 0)
-                    StopWriting();
-                else
-                    ThreadPool.UnsafeQueueUserWorkItem(static database => database.RunUntilIdle(), this, preferLocal: true);
+                sleeping = false;
+                Monitor.Pulse(gate);
             }
         }
-        return await unit.Result;
+        return unit.Result;
     }
 
     public override async Task MigrateAsync(Func<DbConnection, DbTransaction, Task> migrate, CancellationToken ct)
@@ -136,34 +129,44 @@ internal sealed class SqliteDatabase : Database
         return connection;
     }
 
-    private void RunUntilIdle()
+    // Completing a unit from this thread, which is not one of the pool's, queues the request's
+    // continuation to the pool's shared queue, where any free worker takes it; completed from a
+    // pool thread that goes on writing, it would wait in that thread's own queue to be stolen.
+    private void WriteLoop()
     {
-        while (true)
+        try
         {
-            lock (gate)
-            {
-                if (waiting.Count == 0)
-                {
-                    StopWriting();
-                    return;
-                }
-            }
-            RunBatch();
+            while (TakeBatch())
+                RunBatch();
+        }
+        finally
+        {
+            writerStopped.SetResult();
         }
     }
 
-    private void StopWriting()
-    {
-        writing = false;
-        if (disposed)
-            Monitor.PulseAll(gate);
-    }
+    // Under load the next unit usually arrives within microseconds of a commit, and waking a
+    // sleeping thread costs far more than that on a busy machine, so the writer spins briefly first.
+    private static readonly long SpinTicks = Stopwatch.Frequency / 20_000; // 50 µs
 
-    /// <summary>Runs what waits (up to a batch) as one transaction; only the thread that is writing calls it.</summary>
-    private void RunBatch()
+    /// <summary>Moves what waits (up to a batch) to <see cref="running"/>; false once disposed and nothing is left.</summary>
+    private bool TakeBatch()
     {
+        if (waitingCount == 0)
+        {
+            var until = Stopwatch.GetTimestamp() + SpinTicks;
+            while (waitingCount == 0 && Stopwatch.GetTimestamp() < until)
+                Thread.SpinWait(1);
+        }
         lock (gate)
         {
+            while (waiting.Count == 0)
+            {
+                if (disposed)
+                    return false;
+                sleeping = true;
+                Monitor.Wait(gate);
+            }
             if (waiting.Count <= MaxBatch)
             {
                 (running, waiting) = (waiting, running);
@@ -173,7 +176,14 @@ internal sealed class SqliteDatabase : Database
                 running.AddRange(waiting.Take(MaxBatch));
                 waiting.RemoveRange(0, MaxBatch);
             }
+            waitingCount = waiting.Count;
         }
+        return true;
+    }
+
+    /// <summary>Runs <see cref="running"/> as one transaction, on the writer thread.</summary>
+    private void RunBatch()
+    {
         try
         {
             writer ??= OpenForWritingAsync(CancellationToken.None).GetAwaiter().GetResult();
@@ -328,14 +338,24 @@ internal sealed class SqliteDatabase : Database
         }
     }
 
-    public override async ValueTask DisposeAsync()
+    public override ValueTask DisposeAsync()
     {
         lock (gate)
         {
-            disposed = true;
-            while (writing)
-                Monitor.Wait(gate);
+            if (disposal is null)
+            {
+                disposed = true;
+                Monitor.Pulse(gate);
+                disposal = StopAsync();
+            }
+            return new ValueTask(disposal);
         }
+    }
+
+    private async Task StopAsync()
+    {
+        // The writer finishes what was queued before it stops.
+        await writerStopped.Task;
         await stopping.CancelAsync();
         await checkpointer;
         session?.Dispose();
