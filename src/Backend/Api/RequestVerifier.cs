@@ -46,6 +46,9 @@ internal sealed class RequestVerifier(BasicAuthentication basicAuth, TokenKeys t
             return (null, true);
         try
         {
+            if (http.ContentType!.Equals(PlainFormType, StringComparison.OrdinalIgnoreCase)
+                && await PlainForm.ReadAsync(http.BodyReader, http.HttpContext.RequestAborted) is { } plain)
+                return (SignedRequest.Parse(plain), false);
             return (SignedRequest.Parse(await http.ReadFormAsync(http.HttpContext.RequestAborted)), false);
         }
         catch (Exception e) when (e is not (BadHttpRequestException or OperationCanceledException))
@@ -53,6 +56,9 @@ internal sealed class RequestVerifier(BasicAuthentication basicAuth, TokenKeys t
             return (null, true);
         }
     }
+
+    // What the game sends; its bodies are mostly plain enough to skip the general form reader.
+    private const string PlainFormType = "application/x-www-form-urlencoded";
 
     // Form fields are percent-encoded UTF-8 (what the game sends, with no charset at all). A
     // charset naming anything else is refused rather than guessed at: the reader would decode

@@ -31,6 +31,8 @@ internal sealed class SignedRequest
 
     public static SignedRequest? Parse(IQueryCollection query) => Parse(query, query.Count, name => query[name]);
 
+    public static SignedRequest? Parse(PlainForm form) => Parse(form, form.Count, name => form[name]);
+
     /// <summary>Checks the fields where they were read, without copying them; a repeated, oversized or missing signing field makes it malformed.</summary>
     private static SignedRequest? Parse(IEnumerable<KeyValuePair<string, StringValues>> source, int count, Func<string, StringValues> lookup)
     {
