@@ -6,7 +6,8 @@
 # REQUESTS, 100000 by default, per phase). The sets run ROUNDS times (3) interleaved; the table
 # gives each set's medians, with the cores each tier kept busy during the claims. Everything
 # listens on 127.0.0.1 only and is removed at the end. Needs nginx and PostgreSQL (as root it
-# installs what is missing).
+# installs what is missing). BUSY=8 keeps that many one-thread CPU burners running meanwhile, each in
+# a session of its own, so "a machine that is not idle" is the same from one run to the next.
 #   scripts/backend-scaleout.sh [load tool options, e.g. --seconds 60]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -26,9 +27,11 @@ bin=tools/BackendLoad/bin/Release/net10.0
 work=$(mktemp -d /tmp/paintmaze-scaleout.XXXXXX)
 chmod 755 "$work" # the database's own user reaches its data folder inside
 pids=()
+burners=()
+stop_burners() { [ ${#burners[@]} -eq 0 ] || kill "${burners[@]}" 2>/dev/null || true; burners=(); }
 stop_apis() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; for p in "${pids[@]}"; do wait "$p" 2>/dev/null || true; done; pids=(); }
 stop_proxy() { [ -f "$work/nginx.pid" ] && kill "$(cat "$work/nginx.pid")" 2>/dev/null || true; sleep 0.3; }
-cleanup() { stop_proxy; stop_apis; PAINTMAZE_PG_DIR=$work/pg scripts/postgres.sh stop >/dev/null 2>&1 || true; rm -rf "$work"; }
+cleanup() { stop_burners; stop_proxy; stop_apis; PAINTMAZE_PG_DIR=$work/pg scripts/postgres.sh stop >/dev/null 2>&1 || true; rm -rf "$work"; }
 trap cleanup EXIT
 
 # The database runs with fsync and synchronous commits on, as a production one would (a claim is
@@ -77,6 +80,8 @@ sample() { # API pids, "--", the load tool's pid
 cores() { awk -v c="$2" -v a="$3" -v b="$4" -v hz="$(getconf CLK_TCK)" '
   $1 >= a && t0 == "" { t0 = $1; v0 = $c } $1 <= b { t1 = $1; v1 = $c }
   END { if (t1 > t0) printf "%.2f %.1f\n", (v1 - v0) / (c > 5 ? 1e9 : hz) / ((t1 - t0) / 1000), (v1 - v0) / hz; else print "- -" }' "$1"; }
+
+for _ in $(seq 1 "${BUSY:-0}"); do setsid sh -c 'while :; do :; done' & burners+=($!); done
 
 rounds=${ROUNDS:-3}
 raw=$work/raw
@@ -177,4 +182,4 @@ awk -F'|' '{ r[$2] = r[$2] sprintf(" %7.0f", $4); if (!($2 in seen)) { seen[$2] 
   END { for (i = 1; i <= k; i++) printf "  %-15s%s\n", order[i], r[order[i]] }' "$raw"
 echo "(medians of $rounds interleaved rounds; cores: CPU busy during the claims phase; wait: threads runnable but"
 echo " waiting for a CPU, in thread-seconds per second of the claims phase; $load_processes load processes,"
-echo " $clients clients; $(nproc) cores; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"
+echo " $clients clients; $(nproc) cores, ${BUSY:-0} of them kept busy by burners; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"

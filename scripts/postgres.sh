@@ -14,6 +14,14 @@ bin=$(ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n1)
 [ -n "$bin" ] || { echo "postgres: not installed" >&2; exit 1; }
 as=(); [ "$(id -u)" = 0 ] && as=(runuser -u postgres --)
 
+# The server outlives this script: it must not keep the caller's open files beyond the standard three
+# (a lock the caller holds, as `flock LOCK scripts/postgres.sh start` does, would stay held for as
+# long as the server runs).
+pg_ctl_start() (
+  for fd in /proc/$BASHPID/fd/*; do fd=${fd##*/}; [ "$fd" -gt 2 ] && eval "exec $fd>&-"; done 2>/dev/null
+  "${as[@]}" "$bin/pg_ctl" "$@"
+)
+
 listening() { ss -Htln "sport = :$1" 2>/dev/null | grep -q .; }
 
 # A port nobody listens on; another run may take it first, so start retries with a new one.
@@ -35,7 +43,7 @@ case "${1:-}" in
     for _ in 1 2 3 4 5 6 7 8; do
       port=${PAINTMAZE_PG_PORT:-$(free_port)}
       opts="-c listen_addresses=127.0.0.1 -p $port -k $dir -c fsync=off ${PAINTMAZE_PG_OPTIONS:-}"
-      if "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w -o "$opts" start >/dev/null; then
+      if pg_ctl_start -D "$dir/data" -l "$dir/log" -w -o "$opts" start >/dev/null; then
         started=1; echo "$opts" >"$dir/opts"; break
       fi
       # A port given by the caller is not changed behind its back.
@@ -56,7 +64,7 @@ case "${1:-}" in
     ;;
   resume)
     [ -f "$dir/opts" ] || { echo "postgres: not started by this script (no $dir/opts)" >&2; exit 1; }
-    "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w -o "$(cat "$dir/opts")" start >/dev/null \
+    pg_ctl_start -D "$dir/data" -l "$dir/log" -w -o "$(cat "$dir/opts")" start >/dev/null \
       || { echo "postgres: could not start again (see $dir/log)" >&2; tail -n 5 "$dir/log" >&2 || true; exit 1; }
     ;;
   *) echo "usage: $0 start|stop|crash|resume" >&2; exit 2 ;;
