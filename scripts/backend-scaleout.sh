@@ -94,8 +94,10 @@ for set in ${SETS:-sqlite $processes}; do
     export Backend__Database__SqlitePath=$work/backend.db; unset Backend__Database__PostgresConnectionString
   else
     export Backend__Database__PostgresConnectionString=$pg; unset Backend__Database__SqlitePath
-    # About as many claim batches in flight on the database, whatever the number of processes.
-    export Backend__Database__PostgresClaimWriters=${CLAIM_WRITERS:-$(( (16 + n - 1) / n ))}
+    # About 16 claim batches in flight on the database over all processes, at most the service's
+    # default of 8 in one: fewer batches in flight make larger batches, which cost the database
+    # less CPU per claim (a lone process with 16 cost it about a quarter more for no more claims).
+    export Backend__Database__PostgresClaimWriters=${CLAIM_WRITERS:-$(( n == 1 ? 8 : (16 + n - 1) / n ))}
   fi
   upstreams=""
   for i in $(seq 0 $((n - 1))); do
