@@ -134,10 +134,14 @@ internal sealed class SqliteDatabase : Database
     // pool thread that goes on writing, it would wait in that thread's own queue to be stolen.
     private void WriteLoop()
     {
+        var priority = new WriterThreadPriority();
         try
         {
             while (TakeBatch())
-                RunBatch();
+            {
+                priority.Raise();
+                RunBatch(priority);
+            }
         }
         finally
         {
@@ -182,18 +186,20 @@ internal sealed class SqliteDatabase : Database
     }
 
     /// <summary>Runs <see cref="running"/> as one transaction, on the writer thread.</summary>
-    private void RunBatch()
+    private void RunBatch(WriterThreadPriority priority)
     {
         try
         {
             writer ??= OpenForWritingAsync(CancellationToken.None).GetAwaiter().GetResult();
             session ??= new SqliteWriterSession(writer);
             RunBatch(session, running);
+            priority.Restore();
             foreach (var unit in running)
                 unit.Complete();
         }
         catch (Exception e)
         {
+            priority.Restore();
             // The commit itself failed: nothing of the batch stands, so every unit fails,
             // and the next batch starts on a fresh connection.
             foreach (var unit in running)
