@@ -68,7 +68,11 @@ public class PlainFormTests(BackendFixture fixture)
 
     // Bodies the plain reader leaves to the general one go through the real server: the body it
     // looked at must still be there, whole, for that reader.
-    private static readonly string[] Sent = ["escaped device id", "non-ASCII device id", "trailing ampersand", "key repeated in another case"];
+    private static readonly string[] Sent =
+    [
+        "escaped device id", "non-ASCII device id", "trailing ampersand", "key repeated in another case", "plain, chunked",
+        "escaped device id, chunked",
+    ];
 
     [Theory, SqliteStore(nameof(Sent))]
     public async Task A_body_left_to_the_general_reader_is_read_whole(StoreKind kind, string how)
@@ -79,7 +83,7 @@ public class PlainFormTests(BackendFixture fixture)
             tamper: f =>
             {
                 var device = f.FindIndex(p => p.Key == "device_id");
-                if (how == "escaped device id")
+                if (how.StartsWith("escaped device id"))
                     f[device] = new("device_id", "dev 1+2%");
                 if (how == "non-ASCII device id")
                     f[device] = new("device_id", "устройство ₹");
@@ -93,6 +97,8 @@ public class PlainFormTests(BackendFixture fixture)
         };
         request.Content = new StringContent(text, Encoding.ASCII, "application/x-www-form-urlencoded");
         request.Content.Headers.ContentType!.CharSet = null;
+        // A body that arrives in pieces: read to its end before it is judged plain, and whole for the general reader.
+        request.Headers.TransferEncodingChunked = how.EndsWith("chunked");
         var reply = await player.SendAsync(request);
         Assert.Equal(status, reply.Status);
         Assert.Equal(status == 200 ? 7 : 0, await player.CurrentBalanceAsync());
