@@ -124,7 +124,13 @@ internal sealed class SqliteDatabase : Database
         // checkpointer does that work beside the writer. A checkpoint beside a writer that never
         // pauses cannot reach the end of the log, though, so the writer's own checkpoint at 16384
         // pages (64 MiB) finishes the little that is left and lets the log start over.
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=16384;";
+        // The page cache is kept small: a commit after a page split walks the whole cache (SQLite
+        // swaps split pages through a page number far past the end of the file, so it cannot tell
+        // which cached pages to drop); with a 64 MiB cache that walk grew with the database, and a
+        // claim cost the writer a third more by a million claims. Pages that fall out of the cache
+        // are read back through the memory map (a copy, not a read call), or from the log.
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; " +
+            "PRAGMA cache_size=-2048; PRAGMA mmap_size=1073741824; PRAGMA wal_autocheckpoint=16384;";
         await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
