@@ -160,7 +160,11 @@ EOF
   # Cores over claims per second is the CPU each claim cost the database.
   per_claim=$(awk -v c="$db_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
   [ "$store" = SQLite ] && { db_cores="-"; per_claim="-"; db_wait="-"; } # its database is inside the API process
-  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait" >>"$raw"
+  # What a claim cost the API processes, and the API processes and database together: on a full
+  # machine each session gets about one share, so a set's claims/s follow its CPU per claim.
+  api_claim=$(awk -v c="$api_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
+  set_claim=$(awk -v a="$api_cores" -v d="$db_cores" -v r="${claims:-0}" 'BEGIN { if (a > 0 && r > 0) printf "%.0f", (a + d) * 1e6 / r; else print "-" }')
+  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait|$api_claim|$set_claim" >>"$raw"
   stop_proxy
   stop_apis
 done
@@ -171,12 +175,13 @@ done
 med() { awk -F'|' -v s="$1" -v c="$2" '$2 == s && $c != "-" && $c != "" {print $c}' "$raw" | sort -g |
   awk '{v[NR] = $1} END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 echo
-printf '%-15s %10s %10s %20s %9s %9s %12s %7s %9s %9s %9s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool" "API wait" "DB wait"
+printf '%-15s %10s %10s %20s %9s %9s %12s %7s %9s %9s %9s %13s %13s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool" "API wait" "DB wait" "API µs/claim" "API+DB µs/cl"
 for set in ${SETS:-sqlite $processes}; do
   name=$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
-  printf '%-15s %10.0f %10.0f %20s %9s %9s %12s %7s %9s %9s %9s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
+  printf '%-15s %10.0f %10.0f %20s %9s %9s %12s %7s %9s %9s %9s %13s %13s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
     "$(med "$name" 5) / $(med "$name" 6) ms" "$(med "$name" 7)" "$(med "$name" 8)" "$(med "$name" 9)" "$(med "$name" 10)" "$(med "$name" 11)" \
-    "$(med "$name" 12)" "$(med "$name" 13)"
+    "$(med "$name" 12)" "$(med "$name" 13)" \
+    "$(med "$name" 14)" "$(med "$name" 15)"
 done
 echo
 echo "claims/s of each round:"
