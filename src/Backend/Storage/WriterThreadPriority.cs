@@ -7,15 +7,17 @@ namespace PaintMaze.Backend.Storage;
 /// thread, so on a machine short of cores it should be the last of the process to lose its core:
 /// a thread preempted in the middle of a batch holds up every claim queued behind it, a preempted
 /// request thread only its own request. Outside batches (spinning, sleeping, handing out answers)
-/// it runs at the normal weight, so threads it starts (Linux threads inherit the nice value) and
-/// its spinning are not favoured. Lowering a nice value needs CAP_SYS_NICE or a raised
-/// RLIMIT_NICE; without them, or off Linux, the writer keeps the normal weight.
+/// it runs at the nice value it started with, so threads it starts (Linux threads inherit the nice
+/// value) and its spinning are not favoured, and a service started under `nice` stays as niced as
+/// its operator asked. Lowering a nice value needs CAP_SYS_NICE or a raised RLIMIT_NICE; without
+/// them, or off Linux, the writer keeps its weight.
 /// </summary>
 internal sealed class WriterThreadPriority
 {
     private const int PrioProcess = 0;
-    private const int Raised = -10;
+    private const int Boost = 10;
     private readonly int threadId;
+    private readonly int normal;
     private bool permitted = OperatingSystem.IsLinux();
     private bool raised;
 
@@ -27,6 +29,10 @@ internal sealed class WriterThreadPriority
         try
         {
             threadId = gettid();
+            // -1 is also a valid nice value: only errno tells a failure.
+            Marshal.SetLastPInvokeError(0);
+            normal = getpriority(PrioProcess, threadId);
+            permitted = normal != -1 || Marshal.GetLastPInvokeError() == 0;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -38,17 +44,20 @@ internal sealed class WriterThreadPriority
     {
         // Given a thread id, Linux sets that thread's nice value only.
         if (permitted && !raised)
-            raised = permitted = setpriority(PrioProcess, threadId, Raised) == 0;
+            raised = permitted = setpriority(PrioProcess, threadId, Math.Max(-20, normal - Boost)) == 0;
     }
 
     public void Restore()
     {
         if (raised)
-            raised = setpriority(PrioProcess, threadId, 0) != 0;
+            raised = setpriority(PrioProcess, threadId, normal) != 0;
     }
 
     [DllImport("libc")]
     private static extern int setpriority(int which, int who, int prio);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int getpriority(int which, int who);
 
     [DllImport("libc")]
     private static extern int gettid();
