@@ -8,6 +8,10 @@
 # listens on 127.0.0.1 only and is removed at the end. Needs nginx and PostgreSQL (as root it
 # installs what is missing). BUSY=8 keeps that many one-thread CPU burners running meanwhile, each in
 # a session of its own, so "a machine that is not idle" is the same from one run to the next.
+# LAYOUT=tiers gives each tier cores of its own (taskset), as separate machines would: the database
+# DB_CORES (3), each API process API_CORES (2; the SQLite process, whose writer lives inside it, the
+# same), nginx and the load processes what is left of the machine for the largest set. Without it
+# every tier shares the whole machine.
 #   scripts/backend-scaleout.sh [load tool options, e.g. --seconds 60]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -16,6 +20,27 @@ proxy_port=${PROXY_PORT:-58080}
 first_api_port=${API_PORT:-58100}
 load_processes=${LOAD_PROCESSES:-4}
 clients=${CLIENTS:-256}
+layout=${LAYOUT:-shared}
+
+# Core lists of the tiers, as "first-last": nginx and the load first, then the API processes one
+# after the other, the database on the last cores. Empty in the shared layout.
+span() { [ "$2" -le 1 ] && echo "$1" || echo "$1-$(($1 + $2 - 1))"; }
+front_cpus=""; db_cpus=""; api_budget=""; db_budget=""; front_budget=""
+case "$layout" in
+  shared) ;;
+  tiers)
+    db_budget=${DB_CORES:-3}; api_budget=${API_CORES:-2}
+    largest=$(printf '%s\n' $processes | sort -n | tail -n1)
+    front_budget=$(( $(nproc) - db_budget - api_budget * largest ))
+    [ "$front_budget" -ge 1 ] || { echo "scaleout: $db_budget database cores and $largest API processes of $api_budget leave no core for nginx and the load on $(nproc)" >&2; exit 2; }
+    front_cpus=$(span 0 "$front_budget"); db_cpus=$(span $(( $(nproc) - db_budget )) "$db_budget")
+    ;;
+  *) echo "scaleout: LAYOUT is shared or tiers, not $layout" >&2; exit 2 ;;
+esac
+api_cpus() { span $(( front_budget + api_budget * $1 )) "$api_budget"; }  # API process $1 (from 0)
+# The command prefix that runs a command on the given cores, or anywhere when the layout pins
+# nothing (a prefix, not a function: the pid of a command started in the background must be its own).
+on() { on=(); [ -z "$1" ] || on=(taskset -c "$1"); }
 
 if ! command -v nginx >/dev/null; then
   [ "$(id -u)" = 0 ] || { echo "scaleout: nginx is missing (apt-get install nginx)" >&2; exit 1; }
@@ -39,7 +64,8 @@ trap cleanup EXIT
 # larger log keeps checkpoints forced by log volume out of the run.
 export PAINTMAZE_PG_DIR=$work/pg PAINTMAZE_PG_PORT=${PG_PORT:-55462}
 export PAINTMAZE_PG_OPTIONS="-c fsync=on -c synchronous_commit=on -c max_connections=300 -c shared_buffers=256MB -c max_wal_size=4GB"
-pg=$(scripts/postgres.sh start)
+# Backends are forked by the postmaster and keep its cores.
+on "$db_cpus"; pg=$("${on[@]}" scripts/postgres.sh start)
 
 # One credential pair for every process, handed over in the environment and in a file only the
 # load tool reads (owner-only), never on a command line.
@@ -65,13 +91,44 @@ waits() {
 # The server and its backends only (other PostgreSQL servers on the machine run as the same user).
 pg_pids() { local m; m=$(head -n1 "$work/pg/data/postmaster.pid"); echo "$m"; pgrep -P "$m" || true; }
 nginx_pids() { local m; m=$(cat "$work/nginx.pid" 2>/dev/null) || return 0; echo "$m"; pgrep -P "$m" || true; }
+# Fails unless every thread of the processes given may run only on the cores given (a thread may
+# be held to fewer: .NET's server collector gives each of its threads one core of the process's):
+# a process that escaped its tier's cores would make that tier's budget a fiction.
+pinned() { # cores "first-last", pids
+  local want=$1 p t got; shift
+  [ -n "$want" ] || return 0
+  for p in "$@"; do
+    for t in /proc/$p/task/*/status; do
+      got=$(awk '/^Cpus_allowed_list/ {print $2}' "$t" 2>/dev/null) || continue
+      [ -z "$got" ] || awk -v got="$got" -v want="$want" 'function lo(r) { return r + 0 } function hi(r) { sub(/.*-/, "", r); return r + 0 }
+        BEGIN { n = split(got, g, ","); for (i = 1; i <= n; i++) if (lo(g[i]) < lo(want) || hi(g[i]) > hi(want)) exit 1 }' ||
+        { echo "scaleout: $(cat /proc/$p/comm 2>/dev/null) ($p) may run on cores $got, not only $want" >&2; return 1; }
+    done
+  done
+}
 # Every quarter of a second: time (ms) and the CPU ticks of the API processes, the database, nginx
 # and the load tool with its workers, so each tier's cores busy during a phase can be read off.
+# CPU ticks the cores "first-last" spent busy, whoever ran on them (interrupts included).
+cpu_ticks() {
+  [ -n "$1" ] || { echo 0; return; }
+  awk -v r="$1" 'BEGIN { lo = r + 0; hi = r; sub(/.*-/, "", hi); hi += 0 }
+    /^cpu[0-9]/ { n = substr($1, 4) + 0; if (n >= lo && n <= hi) s += $2 + $3 + $4 + $7 + $8 } END { print s + 0 }' /proc/stat
+}
 sample() { # API pids, "--", the load tool's pid
   local apis=() load
   while [ "$1" != -- ]; do apis+=("$1"); shift; done; load=$2
+  local checked=
   while kill -0 "$load" 2>/dev/null; do
-    echo "$(date +%s%3N) $(ticks "${apis[@]}") $(ticks $(pg_pids)) $(ticks $(nginx_pids)) $(ticks "$load" $(pgrep -P "$load")) $(waits "${apis[@]}") $(waits $(pg_pids))"
+    # The load's workers, once all have started, stay on the load's cores.
+    if [ -z "$checked" ] && [ "$(pgrep -P "$load" | wc -l)" -ge "$load_processes" ]; then
+      checked=1; pinned "$front_cpus" "$load" $(pgrep -P "$load") || : >"$work/escaped"
+    fi
+    echo "$(date +%s%3N) $(ticks "${apis[@]}") $(ticks $(pg_pids)) $(ticks $(nginx_pids)) $(ticks "$load" $(pgrep -P "$load")) $(waits "${apis[@]}") $(waits $(pg_pids))" \
+      "$(cpu_ticks "$front_cpus") $(cpu_ticks "$set_api_cpus") $(cpu_ticks "$db_cpus")" |
+      # nginx with the load, which share their cores; then what the cores of each tier spent on
+      # anything but the tier (other processes of the machine, interrupts)
+      awk '{ print $1, $2, $3, $4, $5, $6, $7, $4 + $5, $8 - $4 - $5, $9 - $2, $10 - $3 }'
+
     sleep 0.25
   done
 }
@@ -79,7 +136,7 @@ sample() { # API pids, "--", the load tool's pid
 # (waits: seconds spent waiting for a CPU per second of the phase).
 cores() { awk -v c="$2" -v a="$3" -v b="$4" -v hz="$(getconf CLK_TCK)" '
   $1 >= a && t0 == "" { t0 = $1; v0 = $c } $1 <= b { t1 = $1; v1 = $c }
-  END { if (t1 > t0) printf "%.2f %.1f\n", (v1 - v0) / (c > 5 ? 1e9 : hz) / ((t1 - t0) / 1000), (v1 - v0) / hz; else print "- -" }' "$1"; }
+  END { if (t1 > t0) printf "%.2f %.1f\n", (v1 - v0) / (c == 6 || c == 7 ? 1e9 : hz) / ((t1 - t0) / 1000), (v1 - v0) / hz; else print "- -" }' "$1"; }
 
 for _ in $(seq 1 "${BUSY:-0}"); do setsid sh -c 'while :; do :; done' & burners+=($!); done
 
@@ -100,12 +157,14 @@ for set in ${SETS:-sqlite $processes}; do
     export Backend__Database__PostgresClaimWriters=${CLAIM_WRITERS:-$(( n == 1 ? 8 : (16 + n - 1) / n ))}
   fi
   upstreams=""
+  set_api_cpus=$([ -z "$api_budget" ] || span "$front_budget" $((api_budget * n)))
   for i in $(seq 0 $((n - 1))); do
     port=$((first_api_port + i))
     upstreams+="    server 127.0.0.1:$port;"$'\n'
     # Each in a session of its own, as separate services are: the scheduler shares a busy machine's
     # CPU between sessions first, so processes kept in this script's session would share one share.
-    setsid dotnet "$bin/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" >"$work/api-$port.log" 2>&1 &
+    on "$([ -z "$api_budget" ] || api_cpus "$i")"
+    "${on[@]}" setsid dotnet "$bin/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" >"$work/api-$port.log" 2>&1 &
     pids+=($!)
   done
   mkdir -p "$work/nginx"
@@ -140,15 +199,23 @@ $upstreams    keepalive 512;
   }
 }
 EOF
-  nginx -p "$work/nginx" -c "$work/nginx.conf"
+  on "$front_cpus"; "${on[@]}" nginx -p "$work/nginx" -c "$work/nginx.conf"
   for i in $(seq 0 $((n - 1))); do
     for _ in $(seq 1 300); do curl -sf "http://127.0.0.1:$((first_api_port + i))/health" >/dev/null && break; sleep 0.1; done
   done
-  dotnet "$bin/PaintMaze.BackendLoad.dll" --url "http://127.0.0.1:$proxy_port/" --credentials "$work/credentials.json" \
+  on "$front_cpus"
+  "${on[@]}" dotnet "$bin/PaintMaze.BackendLoad.dll" --url "http://127.0.0.1:$proxy_port/" --credentials "$work/credentials.json" \
     --processes "$load_processes" --concurrency "$clients" --requests "${REQUESTS:-100000}" "$@" >"$work/load.out" 2>&1 &
   load=$!
   sample "${pids[@]}" -- "$load" >"$work/samples"
   wait "$load" || true
+  # Every backend the claims needed is up now; each must have kept the postmaster's cores.
+  if [ -n "$db_cpus" ]; then
+    [ "$store" = SQLite ] || pinned "$db_cpus" $(pg_pids) || : >"$work/escaped"
+    pinned "$front_cpus" $(nginx_pids) || : >"$work/escaped"
+    for i in $(seq 0 $((n - 1))); do pinned "$(api_cpus "$i")" "${pids[$i]}" || : >"$work/escaped"; done
+    [ ! -e "$work/escaped" ] || { echo "scaleout: a process left its tier's cores; figures would not mean what the table says" >&2; exit 1; }
+  fi
   out=$(cat "$work/load.out")
   echo "$out" | sed "s/^/  [$round: $n, $store] /" >&2
   bare=$(awk '/^bare GET/ {print $6}' <<<"$out"); claims=$(awk '/^signed POST/ {print $6}' <<<"$out")
@@ -157,6 +224,13 @@ EOF
   read -r api_cores _ < <(cores "$work/samples" 2 "$from" "$to"); read -r db_cores _ < <(cores "$work/samples" 3 "$from" "$to")
   read -r nginx_cores _ < <(cores "$work/samples" 4 "$from" "$to"); read -r load_cores _ < <(cores "$work/samples" 5 "$from" "$to")
   read -r api_wait _ < <(cores "$work/samples" 6 "$from" "$to"); read -r db_wait _ < <(cores "$work/samples" 7 "$from" "$to")
+  read -r front_claims _ < <(cores "$work/samples" 8 "$from" "$to")
+  # The bare phase too: where nginx and the load are not full while the API is, they are not what
+  # limits the claims either (a claim costs them more than a bare request, so check both).
+  read -r _ _ _ bfrom bto < <(grep 'phase window: bare' <<<"$out" || echo "- - - 0 0")
+  read -r api_bare _ < <(cores "$work/samples" 2 "$bfrom" "$bto"); read -r front_bare _ < <(cores "$work/samples" 8 "$bfrom" "$bto")
+  read -r front_others _ < <(cores "$work/samples" 9 "$from" "$to"); read -r api_others _ < <(cores "$work/samples" 10 "$from" "$to")
+  read -r db_others _ < <(cores "$work/samples" 11 "$from" "$to")
   # Cores over claims per second is the CPU each claim cost the database.
   per_claim=$(awk -v c="$db_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
   [ "$store" = SQLite ] && { db_cores="-"; per_claim="-"; db_wait="-"; } # its database is inside the API process
@@ -164,7 +238,8 @@ EOF
   # machine each session gets about one share, so a set's claims/s follow its CPU per claim.
   api_claim=$(awk -v c="$api_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
   set_claim=$(awk -v a="$api_cores" -v d="$db_cores" -v r="${claims:-0}" 'BEGIN { if (a > 0 && r > 0) printf "%.0f", (a + d) * 1e6 / r; else print "-" }')
-  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait|$api_claim|$set_claim" >>"$raw"
+  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait|$api_claim|$set_claim|$front_claims|$api_bare|$front_bare|$front_others|$api_others|$db_others" >>"$raw"
+  grep -q '^ledger check:' <<<"$out" || echo "$round|$n, $store" >>"$work/unchecked"
   stop_proxy
   stop_apis
 done
@@ -174,15 +249,31 @@ done
 # spell of the shared machine falls on every set alike rather than on one.
 med() { awk -F'|' -v s="$1" -v c="$2" '$2 == s && $c != "-" && $c != "" {print $c}' "$raw" | sort -g |
   awk '{v[NR] = $1} END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+# Cores busy with the tier's budget beside them in the tiers layout ("3.90 of 4"), so a full tier shows.
+of() { if [ -n "$2" ] && [ "$1" != - ]; then printf '%.2f of %s' "$1" "$2"; else printf '%s' "$1"; fi; }
 echo
-printf '%-15s %10s %10s %20s %9s %9s %12s %7s %9s %9s %9s %13s %13s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool" "API wait" "DB wait" "API µs/claim" "API+DB µs/cl"
+printf '%-15s %10s %10s %20s %12s %12s %12s %7s %9s %12s %9s %9s %13s %13s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool" "nginx+load" "API wait" "DB wait" "API µs/claim" "API+DB µs/cl"
 for set in ${SETS:-sqlite $processes}; do
   name=$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
-  printf '%-15s %10.0f %10.0f %20s %9s %9s %12s %7s %9s %9s %9s %13s %13s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
-    "$(med "$name" 5) / $(med "$name" 6) ms" "$(med "$name" 7)" "$(med "$name" 8)" "$(med "$name" 9)" "$(med "$name" 10)" "$(med "$name" 11)" \
-    "$(med "$name" 12)" "$(med "$name" 13)" \
+  n=$([ "$set" = sqlite ] && echo 1 || echo "$set")
+  printf '%-15s %10.0f %10.0f %20s %12s %12s %12s %7s %9s %12s %9s %9s %13s %13s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
+    "$(med "$name" 5) / $(med "$name" 6) ms" "$(of "$(med "$name" 7)" "${api_budget:+$((api_budget * n))}")" \
+    "$(of "$(med "$name" 8)" "$([ "$set" = sqlite ] || echo "$db_budget")")" "$(med "$name" 9)" "$(med "$name" 10)" "$(med "$name" 11)" \
+    "$(of "$(med "$name" 16)" "$front_budget")" "$(med "$name" 12)" "$(med "$name" 13)" \
     "$(med "$name" 14)" "$(med "$name" 15)"
 done
+if [ "$layout" = tiers ]; then
+  echo
+  echo "cores busy in the bare phase (nginx and the load are not the limit while they have cores to spare), and cores"
+  echo "of each tier taken by anything else in the claims phase (the machine's other processes, interrupts):"
+  for set in ${SETS:-sqlite $processes}; do
+    name=$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
+    n=$([ "$set" = sqlite ] && echo 1 || echo "$set")
+    printf '  %-15s bare: API %s, nginx+load %s; others on claims: nginx+load %s, API %s, DB %s\n' "$name" \
+      "$(of "$(med "$name" 17)" "$((api_budget * n))")" "$(of "$(med "$name" 18)" "$front_budget")" \
+      "$(med "$name" 19)" "$(med "$name" 20)" "$([ "$set" = sqlite ] && echo - || med "$name" 21)"
+  done
+fi
 echo
 echo "claims/s of each round:"
 awk -F'|' '{ r[$2] = r[$2] sprintf(" %7.0f", $4); if (!($2 in seen)) { seen[$2] = 1; order[++k] = $2 } }
@@ -190,3 +281,11 @@ awk -F'|' '{ r[$2] = r[$2] sprintf(" %7.0f", $4); if (!($2 in seen)) { seen[$2] 
 echo "(medians of $rounds interleaved rounds; cores: CPU busy during the claims phase; wait: threads runnable but"
 echo " waiting for a CPU, in thread-seconds per second of the claims phase; $load_processes load processes,"
 echo " $clients clients; $(nproc) cores, ${BUSY:-0} of them kept busy by burners; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"
+if [ "$layout" = tiers ]; then
+  echo "(layout tiers: nginx and the load on cores $front_cpus, API process i on $api_budget cores from $front_budget + $api_budget·i"
+  echo " (the SQLite process on the first API cores, $(api_cpus 0)), PostgreSQL and all its backends on $db_cpus; every process checked on its cores)"
+fi
+if [ -s "$work/unchecked" ]; then
+  echo "LEDGER CHECK FAILED or missing in: $(cut -d'|' -f2 "$work/unchecked" | sort -u | paste -sd';')" >&2
+  exit 1
+fi
