@@ -114,6 +114,26 @@ public class RewardFlowTests(BackendFixture fixture)
     }
 
     [Theory, SqliteStore, PostgresStore]
+    public async Task A_paid_claim_resent_to_a_service_started_after_it_is_refused(StoreKind kind)
+    {
+        var first = await fixture.ServerAsync(kind);
+        var player = await first.NewPlayer().LoggedInAsync();
+        using var paid = player.BuildRequest(HttpMethod.Post, "ad/receive_screen_reward", [("reward_type", "cash"), ("reward_amount", "10")]);
+        var body = await paid.Content!.ReadAsStringAsync();
+        Assert.Equal(200, (await player.SendAsync(paid)).Status);
+
+        fixture.Clock.Advance(TimeSpan.FromSeconds(299)); // still inside the timestamp window
+        var started = await fixture.SecondServerAsync(kind);
+        using var resent = new HttpRequestMessage(HttpMethod.Post, new Uri(started.Backend.BaseAddress, "ad/receive_screen_reward"))
+        {
+            Content = new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"),
+        };
+        resent.Headers.Authorization = paid.Headers.Authorization;
+        (await player.SendAsync(resent)).AssertRefused(409);
+        Assert.Equal(10, await player.CurrentBalanceAsync());
+    }
+
+    [Theory, SqliteStore, PostgresStore]
     public async Task A_request_is_accepted_by_one_of_two_services_sharing_the_database_and_refused_as_a_replay_by_the_other(StoreKind kind)
     {
         var first = await fixture.ServerAsync(kind);

@@ -24,7 +24,7 @@ internal static class BackendApp
         try
         {
             await Migrations.ApplyAsync(database, ct);
-            store = new LedgerStore(database, clock);
+            store = new LedgerStore(database, clock, settings.TimestampWindowSeconds);
             secret = await store.GetOrCreateSecretAsync("mac_key", TokenKeys.NewServiceSecret, ct);
         }
         catch

@@ -64,9 +64,11 @@ internal static class OperatorCommands
 
     private static async Task<int> ListAccountsAsync(Database database, TextWriter output)
     {
+        // One pass over the ledger for all accounts: on SQLite it has no index by account.
         var rows = await database.ReadAsync(c => c.QueryAsync<(long Id, string DeviceId, long Balance, long Entries, long CreatedAt)>("""
-            SELECT a.id, a.device_id, a.balance, (SELECT COUNT(*) FROM ledger l WHERE l.account_id = a.id), a.created_at
-            FROM accounts a ORDER BY a.id
+            SELECT a.id, a.device_id, a.balance, COALESCE(n.entries, 0), a.created_at
+            FROM accounts a LEFT JOIN (SELECT account_id, COUNT(*) AS entries FROM ledger GROUP BY account_id) n ON n.account_id = a.id
+            ORDER BY a.id
             """), CancellationToken.None);
         await output.WriteLineAsync($"{"ACCOUNT",8}  {"BALANCE",12}  {"ENTRIES",7}  {"CREATED (UTC)",-20}  DEVICE");
         foreach (var r in rows)

@@ -15,7 +15,9 @@ public sealed class BackendSettings
     public DatabaseSettings Database { get; set; } = new();
 
     /// <summary>How far a request's timestamp may lie from the server clock, either way.</summary>
-    public int TimestampWindowSeconds { get; set; } = 300;
+    public int TimestampWindowSeconds { get; set; } = DefaultTimestampWindowSeconds;
+
+    public const int DefaultTimestampWindowSeconds = 300;
 
     public RewardSettings Rewards { get; set; } = new();
 

@@ -9,7 +9,8 @@ namespace PaintMaze.Backend.Storage;
 /// process sees it second. Locks are taken in one order (nonce, claim mark, daily total, account)
 /// so concurrent claims queue instead of deadlocking.
 /// </summary>
-internal sealed class LedgerStore(Database database, TimeProvider clock)
+/// <param name="windowSeconds">How far a request's timestamp may lie from the clock: how long a spent random_str must stay spent.</param>
+internal sealed class LedgerStore(Database database, TimeProvider clock, int windowSeconds = Settings.BackendSettings.DefaultTimestampWindowSeconds)
 {
     public const int MaxBalance = int.MaxValue; // the game reads balances as 32-bit integers
 
@@ -68,7 +69,7 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
     public Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct) => database switch
     {
         PostgresDatabase postgres => postgres.Claims.ClaimAsync(new PendingClaim(tokenHash, nonce, credit, Now), ct),
-        SqliteDatabase sqlite => SqliteClaim.RunAsync(sqlite, tokenHash, nonce, credit, Now, MaxBalance, ct),
+        SqliteDatabase sqlite => SqliteClaim.RunAsync(sqlite, tokenHash, nonce, credit, Now, windowSeconds, MaxBalance, ct),
         _ => throw new NotSupportedException(database.Description),
     };
 
@@ -115,18 +116,14 @@ internal sealed class LedgerStore(Database database, TimeProvider clock)
 
     private const string InsertNonceSql = "INSERT INTO nonces (random_str, timestamp) VALUES (@random, @timestamp) ON CONFLICT DO NOTHING";
 
-    // On SQLite a random_str a claim of the token's account was paid with is spent as well.
-    internal const string InsertUnpaidNonceSql = """
-        INSERT INTO nonces (random_str, timestamp) SELECT @random, @timestamp WHERE NOT EXISTS
-            (SELECT 1 FROM tokens t JOIN ledger l ON l.account_id = t.account_id AND l.random_str = @random WHERE t.token_hash = @tokenHash)
-        ON CONFLICT DO NOTHING
-        """;
-
-    /// <summary>Spends the random_str of a request signed with the given token (null for the device login).</summary>
+    /// <summary>
+    /// Spends the random_str of a request signed with the given token (null for the device login).
+    /// On SQLite a random_str a claim of the token's account was paid with is spent as well.
+    /// </summary>
     private async Task<bool> TryConsumeAsync(SqlSession s, Nonce nonce, string? tokenHash) =>
-        (tokenHash is null || database.Dialect != SqlDialect.Sqlite
-            ? await s.ExecuteAsync(InsertNonceSql, ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp))
-            : await s.ExecuteAsync(InsertUnpaidNonceSql, ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp), ("@tokenHash", tokenHash))) == 1;
+        tokenHash is not null && s is SqliteWriterSession writer
+            ? SqliteClaim.SpendUnpaid(writer, nonce, tokenHash, Now, windowSeconds)
+            : await s.ExecuteAsync(InsertNonceSql, ("@random", nonce.RandomStr), ("@timestamp", nonce.Timestamp)) == 1;
 }
 
 internal sealed record Balance(long AccountId, long Granted, long Amount);

@@ -267,6 +267,16 @@ internal static class Migrations
                 END LOOP;
             END $$;
             """),
+        // SQLite: the writer keeps the paid random_strs a resent request could still match (see
+        // SqliteSpentClaims), so the unique index goes: it put one random leaf into every commit. The
+        // writer rebuilds that set from the ledger's tail, which only works where created_at never
+        // falls from one row to the next, so each row after which it did (a clock set back) is kept.
+        new(6, "", SqliteOnly: """
+            CREATE TABLE ledger_clock_steps (ledger_id INTEGER PRIMARY KEY);
+            INSERT INTO ledger_clock_steps (ledger_id)
+                SELECT id FROM (SELECT id, created_at, LEAD(created_at) OVER (ORDER BY id) AS next FROM ledger) WHERE next < created_at;
+            DROP INDEX ledger_account_nonce;
+            """),
     ];
 
     public static int LatestVersion => Steps[^1].Version;

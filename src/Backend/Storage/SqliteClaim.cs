@@ -13,26 +13,28 @@ namespace PaintMaze.Backend.Storage;
 internal static class SqliteClaim
 {
     public static Task<Outcome<Balance>> RunAsync(
-        SqliteDatabase database, string tokenHash, Nonce nonce, Credit credit, long now, long maxBalance, CancellationToken ct) =>
-        database.RunOnWriterAsync(s => Run(s, tokenHash, nonce, credit, now, maxBalance), ct);
+        SqliteDatabase database, string tokenHash, Nonce nonce, Credit credit, long now, int window, long maxBalance, CancellationToken ct) =>
+        database.RunOnWriterAsync(s => Run(s, tokenHash, nonce, credit, now, window, maxBalance), ct);
 
-    private static Outcome<Balance> Run(SqliteWriterSession s, string tokenHash, Nonce nonce, Credit credit, long now, long maxBalance)
+    private static Outcome<Balance> Run(SqliteWriterSession s, string tokenHash, Nonce nonce, Credit credit, long now, int window, long maxBalance)
     {
         var state = s.Claims;
         if (!state.TryGetAccountOfToken(tokenHash, out var account))
         {
             // A token revoked after this unit read it still completes this one request.
             if (s.Statement(FindAccountSql).Bind("@tokenHash", tokenHash).FirstInt64() is not { } found)
-                return Outcome<Balance>.Refused(SpendUnpaid(s, nonce, tokenHash) ? Refusal.UnknownToken : Refusal.Replay);
+                return Outcome<Balance>.Refused(SpendUnpaid(s, nonce, tokenHash, now, window) ? Refusal.UnknownToken : Refusal.Replay);
             state.RememberToken(tokenHash, account = found);
         }
         var known = state.Account(account) ?? state.Remember(account,
             s.Statement("SELECT balance FROM accounts WHERE id = @account").Bind("@account", account).FirstInt64()
             ?? throw new InvalidOperationException($"Account {account} of a valid token does not exist."));
+        if (s.SpentClaims.Contains(account, nonce.RandomStr, now, window))
+            return Outcome<Balance>.Refused(Refusal.Replay);
 
         var amount = credit.Amount;
         if (amount > credit.ClaimCap)
-            return Refuse(s, account, nonce, Refusal.OverCap);
+            return Refuse(s, nonce, Refusal.OverCap);
         var firstClaim = false;
         if (credit.OnceMark is { } mark)
         {
@@ -40,7 +42,7 @@ internal static class SqliteClaim
             if (!firstClaim)
             {
                 if (credit.RepeatAmount is not { } repeat)
-                    return Refuse(s, account, nonce, Refusal.AlreadyClaimed);
+                    return Refuse(s, nonce, Refusal.AlreadyClaimed);
                 amount = repeat;
             }
         }
@@ -54,10 +56,10 @@ internal static class SqliteClaim
                 known.SetTotal(credit.Kind, day, total);
             }
             if (amount > cap - total)
-                return Refuse(s, account, nonce, Refusal.OverCap);
+                return Refuse(s, nonce, Refusal.OverCap);
         }
         if (known.Balance > maxBalance - amount)
-            return Refuse(s, account, nonce, Refusal.BalanceLimit);
+            return Refuse(s, nonce, Refusal.BalanceLimit);
 
         var balance = known.Balance + amount;
         var appended = s.Statement(AppendSql)
@@ -66,6 +68,7 @@ internal static class SqliteClaim
             .Execute();
         if (appended == 0)
             return Outcome<Balance>.Refused(Refusal.Replay);
+        s.SpentClaims.Add(account, nonce.RandomStr, s.LastInsertRowId, now, nonce.Timestamp, window);
         Expect(s.Statement(SetBalanceSql).Bind("@account", account).Bind("@balance", balance).Bind("@before", known.Balance).Execute());
         if (credit.DailyCap is not null)
         {
@@ -91,17 +94,25 @@ internal static class SqliteClaim
     }
 
     /// <summary>A refusal after the mac checked spends the random_str, unless it was spent before (then it is a replay).</summary>
-    private static Outcome<Balance> Refuse(SqliteWriterSession s, long account, Nonce nonce, Refusal refusal)
-    {
-        var spent = s.Statement(SpentSql).Bind("@account", account).Bind("@random", nonce.RandomStr).Bind("@timestamp", nonce.Timestamp).FirstInt64() != 0;
-        if (spent)
-            return Outcome<Balance>.Refused(Refusal.Replay);
-        s.Statement(InsertNonceSql).Bind("@random", nonce.RandomStr).Bind("@timestamp", nonce.Timestamp).Execute();
-        return Outcome<Balance>.Refused(refusal);
-    }
+    /// (The account's paid claims were looked at before any refusal.)
+    private static Outcome<Balance> Refuse(SqliteWriterSession s, Nonce nonce, Refusal refusal) =>
+        Outcome<Balance>.Refused(SpendNonce(s, nonce) ? refusal : Refusal.Replay);
 
-    private static bool SpendUnpaid(SqliteWriterSession s, Nonce nonce, string tokenHash) =>
-        s.Statement(LedgerStore.InsertUnpaidNonceSql).Bind("@random", nonce.RandomStr).Bind("@timestamp", nonce.Timestamp).Bind("@tokenHash", tokenHash).Execute() == 1;
+    private static bool SpendNonce(SqliteWriterSession s, Nonce nonce) =>
+        s.Statement(InsertNonceSql).Bind("@random", nonce.RandomStr).Bind("@timestamp", nonce.Timestamp).Execute() == 1;
+
+    /// <summary>
+    /// Spends the random_str of a request signed with a token that pays nothing (unknown, revoked, or
+    /// not a claim); false when it was spent before, also by a paid claim of the token's account.
+    /// </summary>
+    internal static bool SpendUnpaid(SqliteWriterSession s, Nonce nonce, string tokenHash, long now, int window)
+    {
+        // A revoked token still names its account, whose paid random_strs stay spent.
+        if (s.Statement("SELECT account_id FROM tokens WHERE token_hash = @tokenHash").Bind("@tokenHash", tokenHash).FirstInt64() is { } account
+            && s.SpentClaims.Contains(account, nonce.RandomStr, now, window))
+            return false;
+        return SpendNonce(s, nonce);
+    }
 
     private const string FindAccountSql = "SELECT account_id FROM tokens WHERE token_hash = @tokenHash AND revoked_at IS NULL";
 
@@ -109,13 +120,11 @@ internal static class SqliteClaim
 
     private const string DailyTotalSql = "SELECT amount FROM daily_totals WHERE account_id = @account AND day = @day AND kind = @kind";
 
-    // Inserts nothing when the random_str was spent: by a paid claim of this account (the unique
-    // index) or by any other request (the nonce table).
+    // Inserts nothing when the random_str was spent by a request that paid nothing (the nonce table).
     private const string AppendSql = """
         INSERT INTO ledger (account_id, kind, amount, balance_after, random_str, level_index, created_at)
         SELECT @account, @kind, @amount, @balance, @random, @level, @now
         WHERE NOT EXISTS (SELECT 1 FROM nonces WHERE timestamp = @timestamp AND random_str = @random)
-        ON CONFLICT (account_id, random_str) DO NOTHING
         """;
 
     private const string SetBalanceSql = "UPDATE accounts SET balance = @balance WHERE id = @account AND balance = @before";
@@ -126,11 +135,6 @@ internal static class SqliteClaim
         """;
 
     private const string SetTotalSql = "UPDATE daily_totals SET amount = @amount WHERE account_id = @account AND day = @day AND kind = @kind AND amount = @before";
-
-    private const string SpentSql = """
-        SELECT EXISTS (SELECT 1 FROM nonces WHERE timestamp = @timestamp AND random_str = @random)
-            OR EXISTS (SELECT 1 FROM ledger WHERE account_id = @account AND random_str = @random)
-        """;
 
     private const string InsertNonceSql = "INSERT INTO nonces (random_str, timestamp) VALUES (@random, @timestamp) ON CONFLICT DO NOTHING";
 }

@@ -263,6 +263,7 @@ internal sealed class SqliteDatabase : Database
                 {
                     Execute(session, "ROLLBACK TO unit");
                     Execute(session, "RELEASE unit");
+                    session.SpentClaims.Undone();
                 }
                 catch
                 {
@@ -277,7 +278,8 @@ internal sealed class SqliteDatabase : Database
 
     // The write lock is held from here to the commit, so no other connection can change the file
     // meanwhile; one that committed since the last batch may have changed what the writer's state
-    // holds (an operator's revoke, another process's claims), so the state starts over.
+    // holds (an operator's revoke, another process's claims), so the state starts over, and that
+    // process's paid claims join the ones this writer refuses to pay again.
     private static void Begin(SqliteWriterSession session)
     {
         Execute(session, "BEGIN IMMEDIATE");
@@ -285,6 +287,7 @@ internal sealed class SqliteDatabase : Database
         if (version != session.LastDataVersion)
         {
             session.Claims.Clear();
+            session.SpentClaims.CatchUp();
             session.LastDataVersion = version;
         }
     }
@@ -300,11 +303,13 @@ internal sealed class SqliteDatabase : Database
             Rollback(session);
             throw;
         }
+        session.SpentClaims.Committed();
     }
 
     private static void Rollback(SqliteWriterSession session)
     {
         session.Claims.Clear();
+        session.SpentClaims.RolledBack();
         try
         {
             Execute(session, "ROLLBACK");

@@ -17,6 +17,11 @@ internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSess
 
     public SqliteClaimState Claims { get; } = new();
 
+    /// <summary>The paid claims a resent request could still match.</summary>
+    public SqliteSpentClaims SpentClaims => spentClaims ??= new SqliteSpentClaims(this);
+
+    private SqliteSpentClaims? spentClaims;
+
     /// <summary>The file's data version when the writer last checked, at the start of a batch.</summary>
     public long LastDataVersion { get; set; } = -1;
 
@@ -36,6 +41,9 @@ internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSess
 
     protected override Task<object?> FirstValueAsync(string sql, (string Name, object? Value)[] args) =>
         Task.FromResult(Bound(sql, args).FirstValue());
+
+    /// <summary>Runs a query whose rows are read one by one; dispose the result to reset the statement.</summary>
+    public SqliteRows Query(string sql, params (string Name, object? Value)[] args) => new(Bound(sql, args));
 
     private SqliteStatement Bound(string sql, (string Name, object? Value)[] args)
     {
@@ -61,6 +69,9 @@ internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSess
         }
         return statement;
     }
+
+    /// <summary>The rowid of the row this connection inserted last.</summary>
+    public long LastInsertRowId => raw.sqlite3_last_insert_rowid(db);
 
     /// <summary>Rows the last statement of this connection inserted, updated or deleted in total so far.</summary>
     internal int TotalChanges => raw.sqlite3_total_changes(db);
@@ -127,6 +138,21 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
 
     public object? FirstValue() => Step(wantValue: true);
 
+    /// <summary>Steps to the next row of a query; false at its end.</summary>
+    internal bool StepRow()
+    {
+        var rc = raw.sqlite3_step(stmt);
+        if (rc == raw.SQLITE_ROW)
+            return true;
+        if (rc != raw.SQLITE_DONE)
+            throw session.Failure(rc);
+        return false;
+    }
+
+    internal long ColumnInt64(int i) => raw.sqlite3_column_int64(stmt, i);
+
+    internal string ColumnText(int i) => raw.sqlite3_column_text(stmt, i).utf8_to_string();
+
     public void Reset()
     {
         raw.sqlite3_reset(stmt);
@@ -185,4 +211,16 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
     }
 
     public void Dispose() => stmt.Dispose();
+}
+
+/// <summary>The rows of a query on the writer, read in order; disposing it resets the statement.</summary>
+internal readonly struct SqliteRows(SqliteStatement statement) : IDisposable
+{
+    public bool Next() => statement.StepRow();
+
+    public long Int64(int column) => statement.ColumnInt64(column);
+
+    public string Text(int column) => statement.ColumnText(column);
+
+    public void Dispose() => statement.Reset();
 }
