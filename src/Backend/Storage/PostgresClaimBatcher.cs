@@ -47,13 +47,38 @@ internal sealed class PostgresClaimBatcher : IAsyncDisposable
         }
     }
 
-    /// <summary>Applies one batch and answers each of its claims (a writer's step).</summary>
+    /// <summary>
+    /// Applies one batch and answers each of its claims (a writer's step). The usual batch has at
+    /// most one claim per token and goes as two plain statements; a claim left out there (another
+    /// token of an account already in the batch) and a batch with a token twice go through
+    /// claim_credit_batch, which takes an account's claims one after the other.
+    /// </summary>
     public async Task ApplyAsync(IReadOnlyList<PendingClaim> batch)
     {
-        Outcome<Balance>[] outcomes;
+        if (HasRepeatedToken(batch))
+        {
+            await ApplyAsync(batch, AllAsync);
+            return;
+        }
+        var outcomes = await ApplyAsync(batch, PostgresClaim.RunFirstsAsync);
+        if (outcomes is null)
+            return;
+        List<PendingClaim>? later = null;
+        for (var i = 0; i < batch.Count; i++)
+            if (outcomes[i] is null)
+                (later ??= []).Add(batch[i]);
+        if (later is not null)
+            await ApplyAsync(later, AllAsync);
+    }
+
+    /// <summary>Runs the batch with one of the calls and answers the claims it answered; null when it failed.</summary>
+    private async Task<Outcome<Balance>?[]?> ApplyAsync(
+        IReadOnlyList<PendingClaim> batch, Func<NpgsqlDataSource, IReadOnlyList<PendingClaim>, long, CancellationToken, Task<Outcome<Balance>?[]>> call)
+    {
+        Outcome<Balance>?[] outcomes;
         try
         {
-            outcomes = await PostgresClaim.RunAsync(dataSource, batch, maxBalance, CancellationToken.None);
+            outcomes = await call(dataSource, batch, maxBalance, CancellationToken.None);
         }
         catch (PostgresException e) when (batch.Count > 1 && RolledBack(e))
         {
@@ -62,7 +87,7 @@ internal sealed class PostgresClaimBatcher : IAsyncDisposable
             // error reaches only the claim that causes it.
             foreach (var claim in batch)
                 await ApplyOneAsync(claim);
-            return;
+            return null;
         }
         catch (Exception e)
         {
@@ -70,22 +95,39 @@ internal sealed class PostgresClaimBatcher : IAsyncDisposable
             // (a retry would find its random_str spent and answer a paid claim as a replay).
             foreach (var claim in batch)
                 claim.Answer.TrySetException(e);
-            return;
+            return null;
         }
         for (var i = 0; i < batch.Count; i++)
-            batch[i].Answer.TrySetResult(outcomes[i]);
+            if (outcomes[i] is { } outcome)
+                batch[i].Answer.TrySetResult(outcome);
+        return outcomes;
     }
 
     private async Task ApplyOneAsync(PendingClaim claim)
     {
         try
         {
-            claim.Answer.TrySetResult((await PostgresClaim.RunAsync(dataSource, [claim], maxBalance, CancellationToken.None))[0]);
+            claim.Answer.TrySetResult((await PostgresClaim.RunFirstsAsync(dataSource, [claim], maxBalance, CancellationToken.None))[0]
+                ?? throw new InvalidOperationException("A claim alone was left unanswered."));
         }
         catch (Exception e)
         {
             claim.Answer.TrySetException(e);
         }
+    }
+
+    private static async Task<Outcome<Balance>?[]> AllAsync(NpgsqlDataSource dataSource, IReadOnlyList<PendingClaim> batch, long maxBalance, CancellationToken ct) =>
+        Array.ConvertAll(await PostgresClaim.RunAsync(dataSource, batch, maxBalance, ct), o => (Outcome<Balance>?)o);
+
+    private static bool HasRepeatedToken(IReadOnlyList<PendingClaim> batch)
+    {
+        if (batch.Count < 2)
+            return false;
+        var seen = new HashSet<string>(batch.Count, StringComparer.Ordinal);
+        foreach (var claim in batch)
+            if (!seen.Add(claim.TokenHash))
+                return true;
+        return false;
     }
 
     // An error the server reported about the statement itself ends its transaction with nothing
