@@ -10,7 +10,7 @@ internal sealed class PostgresDatabase : Database
     // Any fixed number; every process migrating this schema takes the same advisory lock.
     private const long MigrationLockId = 7_419_220_601;
     private readonly NpgsqlDataSource dataSource;
-    private readonly Lazy<PostgresClaimBatcher> claims;
+    private readonly Lazy<(NpgsqlDataSource Source, PostgresClaimBatcher Batcher)> claims;
 
     public PostgresDatabase(string connectionString, int poolSize, int claimWriters)
     {
@@ -25,8 +25,26 @@ internal sealed class PostgresDatabase : Database
             parts.NoResetOnClose = true;
         dataSource = NpgsqlDataSource.Create(parts.ConnectionString);
         // A process that only reads (an operator command, a test's query) starts no claim writers.
-        claims = new(() => new PostgresClaimBatcher(dataSource, Math.Min(claimWriters, poolSize), LedgerStore.MaxBalance));
+        claims = new(() =>
+        {
+            var writers = Math.Min(claimWriters, poolSize);
+            var source = ClaimSource(parts, writers);
+            return (source, new PostgresClaimBatcher(source, writers, LedgerStore.MaxBalance));
+        });
         Description = $"PostgreSQL {parts.Host}:{parts.Port}/{parts.Database}";
+    }
+
+    /// <summary>
+    /// The claim writers' own connections, one each, beside the pool of the other requests. Their
+    /// statements keep one generic plan: for the small arrays of a quiet moment the planner finds a
+    /// plan for the values cheaper and would plan the statement again for every batch, which costs
+    /// the server about as much again as running it.
+    /// </summary>
+    private static NpgsqlDataSource ClaimSource(NpgsqlConnectionStringBuilder parts, int writers)
+    {
+        var claimParts = new NpgsqlConnectionStringBuilder(parts.ConnectionString) { MaxPoolSize = writers, MinPoolSize = 0 };
+        claimParts.Options = ((claimParts.Options ?? "") + " -c plan_cache_mode=force_generic_plan").Trim();
+        return NpgsqlDataSource.Create(claimParts.ConnectionString);
     }
 
     public override SqlDialect Dialect => SqlDialect.Postgres;
@@ -34,7 +52,7 @@ internal sealed class PostgresDatabase : Database
     public NpgsqlDataSource DataSource => dataSource;
 
     /// <summary>Where claims go, to be applied in batches that share a transaction.</summary>
-    public PostgresClaimBatcher Claims => claims.Value;
+    public PostgresClaimBatcher Claims => claims.Value.Batcher;
 
     public override string Description { get; }
 
@@ -62,7 +80,10 @@ internal sealed class PostgresDatabase : Database
     public override async ValueTask DisposeAsync()
     {
         if (claims.IsValueCreated)
-            await claims.Value.DisposeAsync();
+        {
+            await claims.Value.Batcher.DisposeAsync();
+            await claims.Value.Source.DisposeAsync();
+        }
         await dataSource.DisposeAsync();
     }
 }
