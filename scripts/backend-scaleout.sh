@@ -30,7 +30,7 @@ case "$layout" in
   shared) ;;
   tiers)
     db_budget=${DB_CORES:-3}; api_budget=${API_CORES:-2}
-    largest=$(printf '%s\n' $processes | sort -n | tail -n1)
+    largest=$(printf '%s\n' ${SETS:-$processes} | sed 's/^sqlite$/1/' | sort -n | tail -n1)
     front_budget=$(( $(nproc) - db_budget - api_budget * largest ))
     [ "$front_budget" -ge 1 ] || { echo "scaleout: $db_budget database cores and $largest API processes of $api_budget leave no core for nginx and the load on $(nproc)" >&2; exit 2; }
     front_cpus=$(span 0 "$front_budget"); db_cpus=$(span $(( $(nproc) - db_budget )) "$db_budget")
