@@ -9,7 +9,7 @@
 # installs what is missing). BUSY=8 keeps that many one-thread CPU burners running meanwhile, each in
 # a session of its own, so "a machine that is not idle" is the same from one run to the next.
 # LAYOUT=tiers gives each tier cores of its own (taskset), as separate machines would: the database
-# DB_CORES (3), each API process API_CORES (2; the SQLite process, whose writer lives inside it, the
+# DB_CORES (3), each API process API_CORES (1; the SQLite process, whose writer lives inside it, the
 # same), nginx and the load processes what is left of the machine for the largest set. Without it
 # every tier shares the whole machine.
 #   scripts/backend-scaleout.sh [load tool options, e.g. --seconds 60]
@@ -29,7 +29,7 @@ front_cpus=""; db_cpus=""; api_budget=""; db_budget=""; front_budget=""
 case "$layout" in
   shared) ;;
   tiers)
-    db_budget=${DB_CORES:-3}; api_budget=${API_CORES:-2}
+    db_budget=${DB_CORES:-3}; api_budget=${API_CORES:-1}
     largest=$(printf '%s\n' ${SETS:-$processes} | sed 's/^sqlite$/1/' | sort -n | tail -n1)
     front_budget=$(( $(nproc) - db_budget - api_budget * largest ))
     [ "$front_budget" -ge 1 ] || { echo "scaleout: $db_budget database cores and $largest API processes of $api_budget leave no core for nginx and the load on $(nproc)" >&2; exit 2; }
