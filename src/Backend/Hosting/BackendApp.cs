@@ -26,6 +26,7 @@ internal static class BackendApp
             await Migrations.ApplyAsync(database, ct);
             store = new LedgerStore(database, clock, settings.TimestampWindowSeconds);
             secret = await store.GetOrCreateSecretAsync("mac_key", TokenKeys.NewServiceSecret, ct);
+            await store.PrepareAsync(ct);
         }
         catch
         {

@@ -104,6 +104,18 @@ internal sealed class LedgerStore(Database database, TimeProvider clock, int win
             return s.ExecuteAsync("UPDATE tokens SET revoked_at = @now WHERE account_id = @account AND revoked_at IS NULL", ("@now", Now), ("@account", account));
         }, ct);
 
+    /// <summary>
+    /// On SQLite, has the writer read back the paid claims a resent request could still match
+    /// before the service answers, instead of on its first claim.
+    /// </summary>
+    public Task PrepareAsync(CancellationToken ct) => database is SqliteDatabase sqlite
+        ? sqlite.RunOnWriterAsync(s =>
+        {
+            s.SpentClaims.Prepare(Now, windowSeconds);
+            return 0;
+        }, ct)
+        : Task.CompletedTask;
+
     public Task<bool> IsHealthyAsync(CancellationToken ct) =>
         database.ReadAsync(async c => await c.ExecuteScalarAsync<int>("SELECT 1") == 1, ct);
 

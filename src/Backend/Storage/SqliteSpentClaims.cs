@@ -40,6 +40,9 @@ internal sealed class SqliteSpentClaims(SqliteWriterSession session)
 
     internal int Count => tables.Sum(t => t.Table.Count) + pending.Count;
 
+    /// <summary>Builds the set now, so the first claim after a start does not wait for the ledger's scan.</summary>
+    public void Prepare(long now, int windowSeconds) => Load(now, windowSeconds);
+
     /// <summary>True when a paid claim of the account has spent the random_str and a resent request could still pass.</summary>
     public bool Contains(long account, string random, long now, int windowSeconds)
     {
@@ -123,7 +126,7 @@ internal sealed class SqliteSpentClaims(SqliteWriterSession session)
             return;
         using var rows = session.Query("SELECT id, account_id, random_str, created_at FROM ledger WHERE id > @last ORDER BY id", ("@last", lastId));
         while (rows.Next())
-            AddRead(rows.Int64(0), rows.Int64(1), rows.Text(2), rows.Int64(3));
+            AddRead(rows.Int64(0), Hash(rows.Int64(1), rows.Bytes(2)), rows.Int64(3));
         tailId = lastId;
         tailCreatedAt = lastCreatedAt;
     }
@@ -154,7 +157,7 @@ internal sealed class SqliteSpentClaims(SqliteWriterSession session)
                 "SELECT id, account_id, random_str, created_at FROM ledger WHERE id <= @top AND id > @floor ORDER BY id DESC",
                 ("@top", segmentTop), ("@floor", floor));
             while (rows.Next() && rows.Int64(3) >= bound)
-                AddRead(rows.Int64(0), rows.Int64(1), rows.Text(2), rows.Int64(3));
+                AddRead(rows.Int64(0), Hash(rows.Int64(1), rows.Bytes(2)), rows.Int64(3));
             segmentTop = floor;
         }
         lastId = tailId = top;
@@ -163,9 +166,9 @@ internal sealed class SqliteSpentClaims(SqliteWriterSession session)
     }
 
     // A row read back has no stamp: a copy of its request could pass until created_at + 2·window.
-    private void AddRead(long id, long account, string random, long createdAt)
+    private void AddRead(long id, uint hash, long createdAt)
     {
-        Insert(Hash(account, random), id, createdAt + 2 * window + Margin);
+        Insert(hash, id, createdAt + 2 * window + Margin);
         if (id > lastId)
             (lastId, lastCreatedAt) = (id, createdAt);
     }
@@ -203,8 +206,23 @@ internal sealed class SqliteSpentClaims(SqliteWriterSession session)
         id > 0 && session.Statement("SELECT account_id = @account AND random_str = @random FROM ledger WHERE id = @id")
             .Bind("@id", id).Bind("@account", account).Bind("@random", random).FirstInt64() == 1;
 
-    // Seeded per process (string hashing is randomised), so no one can aim requests at one chain.
-    private static uint Hash(long account, string random) => (uint)HashCode.Combine(account, random) | 1;
+    // Seeded per process (HashCode is randomised), so no one can aim requests at one chain. Over the
+    // text's UTF-8 bytes, as the ledger holds it, so a scan hashes rows without making strings.
+    private static uint Hash(long account, string random)
+    {
+        Span<byte> buffer = stackalloc byte[256];
+        return System.Text.Encoding.UTF8.TryGetBytes(random, buffer, out var written)
+            ? Hash(account, buffer[..written])
+            : Hash(account, System.Text.Encoding.UTF8.GetBytes(random));
+    }
+
+    private static uint Hash(long account, ReadOnlySpan<byte> random)
+    {
+        var hash = new HashCode();
+        hash.Add(account);
+        hash.AddBytes(random);
+        return (uint)hash.ToHashCode() | 1;
+    }
 
     /// <summary>Open addressing over 64-bit slots: the hash in the high half, the id's low half below; 0 is empty.</summary>
     private sealed class SlotTable
