@@ -21,6 +21,7 @@ first_api_port=${API_PORT:-58100}
 load_processes=${LOAD_PROCESSES:-4}
 clients=${CLIENTS:-256}
 layout=${LAYOUT:-shared}
+ncpu=$(nproc) # before this script holds itself to nginx's cores
 
 # Core lists of the tiers, as "first-last": nginx and the load first, then the API processes one
 # after the other, the database on the last cores. Empty in the shared layout.
@@ -31,9 +32,9 @@ case "$layout" in
   tiers)
     db_budget=${DB_CORES:-3}; api_budget=${API_CORES:-1}
     largest=$(printf '%s\n' ${SETS:-$processes} | sed 's/^sqlite$/1/' | sort -n | tail -n1)
-    front_budget=$(( $(nproc) - db_budget - api_budget * largest ))
-    [ "$front_budget" -ge 1 ] || { echo "scaleout: $db_budget database cores and $largest API processes of $api_budget leave no core for nginx and the load on $(nproc)" >&2; exit 2; }
-    front_cpus=$(span 0 "$front_budget"); db_cpus=$(span $(( $(nproc) - db_budget )) "$db_budget")
+    front_budget=$(( ncpu - db_budget - api_budget * largest ))
+    [ "$front_budget" -ge 1 ] || { echo "scaleout: $db_budget database cores and $largest API processes of $api_budget leave no core for nginx and the load on $ncpu" >&2; exit 2; }
+    front_cpus=$(span 0 "$front_budget"); db_cpus=$(span $(( ncpu - db_budget )) "$db_budget")
     ;;
   *) echo "scaleout: LAYOUT is shared or tiers, not $layout" >&2; exit 2 ;;
 esac
@@ -139,6 +140,9 @@ cores() { awk -v c="$2" -v a="$3" -v b="$4" -v hz="$(getconf CLK_TCK)" '
   END { if (t1 > t0) printf "%.2f %.1f\n", (v1 - v0) / (c == 6 || c == 7 ? 1e9 : hz) / ((t1 - t0) / 1000), (v1 - v0) / hz; else print "- -" }' "$1"; }
 
 for _ in $(seq 1 "${BUSY:-0}"); do setsid sh -c 'while :; do :; done' & burners+=($!); done
+# This script's own sampling and checks run beside nginx and the load, off the API and database
+# cores (the burners, started before, stay anywhere).
+[ -z "$front_cpus" ] || taskset -cp "$front_cpus" $$ >/dev/null
 
 rounds=${ROUNDS:-3}
 raw=$work/raw
@@ -280,7 +284,7 @@ awk -F'|' '{ r[$2] = r[$2] sprintf(" %7.0f", $4); if (!($2 in seen)) { seen[$2] 
   END { for (i = 1; i <= k; i++) printf "  %-15s%s\n", order[i], r[order[i]] }' "$raw"
 echo "(medians of $rounds interleaved rounds; cores: CPU busy during the claims phase; wait: threads runnable but"
 echo " waiting for a CPU, in thread-seconds per second of the claims phase; $load_processes load processes,"
-echo " $clients clients; $(nproc) cores, ${BUSY:-0} of them kept busy by burners; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"
+echo " $clients clients; $ncpu cores, ${BUSY:-0} of them kept busy by burners; load average at the end: $(cut -d' ' -f1-3 /proc/loadavg))"
 if [ "$layout" = tiers ]; then
   echo "(layout tiers: nginx and the load on cores $front_cpus, API process i on $api_budget cores from $front_budget + $api_budget·i"
   echo " (the SQLite process on the first API cores, $(api_cpus 0)), PostgreSQL and all its backends on $db_cpus; every process checked on its cores)"
