@@ -45,6 +45,30 @@ public sealed class SqliteWriterTests : IAsyncLifetime
         Assert.Equal("v", await database.WriteAsync(s => s.ScalarAsync<string>("SELECT value FROM service_secrets WHERE name = 'dup'"), CancellationToken.None));
     }
 
+    // Text is encoded into a reused buffer when it fits and bound from the string when it does not:
+    // each value must come back exactly, whatever was bound before it.
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("a", 1)]
+    [InlineData("₹ ￥ 中文 देवनागरी", 1)]
+    [InlineData("a\0b", 1)]
+    [InlineData("x", 511)]
+    [InlineData("x", 512)]
+    [InlineData("x", 513)]
+    [InlineData("€", 171)]
+    [InlineData("yz", 1500)]
+    public async Task Text_parameters_come_back_exactly_after_longer_and_shorter_values(string piece, int times)
+    {
+        var value = string.Concat(Enumerable.Repeat(piece, times));
+        var longer = new string('L', 600);
+        foreach (var (name, text) in new[] { ("before", longer), ("value", value), ("after", "s") })
+            await database.WriteAsync(s => s.ExecuteAsync("INSERT INTO service_secrets (name, value) VALUES (@name, @value)", ("@name", name), ("@value", text)), CancellationToken.None);
+
+        Assert.Equal(value, await database.WriteAsync(s => s.ScalarAsync<string>("SELECT value FROM service_secrets WHERE name = @name", ("@name", "value")), CancellationToken.None));
+        var stored = await database.ReadAsync(c => c.QueryAsync<(string Name, string Value)>("SELECT name, value FROM service_secrets WHERE name IN ('before', 'value', 'after')"), CancellationToken.None);
+        Assert.Equal(new[] { ("after", "s"), ("before", longer), ("value", value) }, stored.OrderBy(r => r.Name));
+    }
+
     [Fact]
     public async Task Dispose_waits_for_the_running_batch_and_what_queued_behind_it_then_refuses_writes()
     {

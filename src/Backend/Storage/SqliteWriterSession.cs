@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -14,6 +15,7 @@ internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSess
 {
     private readonly Dictionary<string, SqliteStatement> prepared = [];
     private readonly sqlite3 db = connection.Handle ?? throw new InvalidOperationException("The writer connection is not open.");
+    private IntPtr DbHandle => db.DangerousGetHandle();
 
     public SqliteClaimState Claims { get; } = new();
 
@@ -74,7 +76,10 @@ internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSess
     public long LastInsertRowId => raw.sqlite3_last_insert_rowid(db);
 
     /// <summary>Rows the last statement of this connection inserted, updated or deleted in total so far.</summary>
-    internal int TotalChanges => raw.sqlite3_total_changes(db);
+    internal int TotalChanges => SqliteNative.TotalChanges(DbHandle);
+
+    /// <summary>Scratch space for encoding text parameters; the writer binds one at a time.</summary>
+    internal byte[] TextBuffer { get; } = new byte[512];
 
     /// <summary>
     /// Changes whenever another connection (another process, or an operator's command) has committed
@@ -99,23 +104,27 @@ internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSess
 /// </summary>
 internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt stmt) : IDisposable
 {
-    private readonly Dictionary<string, int> indexes = [];
+    // The writer owns the statement for the connection's life and only it calls these, so the raw
+    // pointer is safe to hold; calling SQLite directly skips the generic provider's per-call handle
+    // counting and dispatch, which cost about as much as the small calls themselves.
+    private readonly IntPtr handle = stmt.DangerousGetHandle();
+    private (string Name, int Index)[] indexes = [];
 
-    public SqliteStatement Bind(string name, long value) => Check(raw.sqlite3_bind_int64(stmt, IndexOf(name), value), name);
+    public SqliteStatement Bind(string name, long value) => Check(SqliteNative.BindInt64(handle, IndexOf(name), value), name);
 
     public SqliteStatement Bind(string name, long? value) => value is { } v ? Bind(name, v) : BindNull(name);
 
-    public SqliteStatement BindNull(string name) => Check(raw.sqlite3_bind_null(stmt, IndexOf(name)), name);
+    public SqliteStatement BindNull(string name) => Check(SqliteNative.BindNull(handle, IndexOf(name)), name);
 
-    // SQLite copies the text (SQLITE_TRANSIENT), so short values are encoded on the stack.
+    // SQLite copies the text (SQLITE_TRANSIENT), so short values are encoded into one reused buffer.
     public SqliteStatement Bind(string name, string? value)
     {
         if (value is null)
             return BindNull(name);
         var index = IndexOf(name);
-        Span<byte> buffer = stackalloc byte[512];
+        var buffer = session.TextBuffer;
         var rc = System.Text.Encoding.UTF8.TryGetBytes(value, buffer, out var written)
-            ? raw.sqlite3_bind_text(stmt, index, buffer[..written])
+            ? SqliteNative.BindText(handle, index, ref buffer[0], written, SqliteNative.Transient)
             : raw.sqlite3_bind_text(stmt, index, value);
         return Check(rc, name);
     }
@@ -141,7 +150,7 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
     /// <summary>Steps to the next row of a query; false at its end.</summary>
     internal bool StepRow()
     {
-        var rc = raw.sqlite3_step(stmt);
+        var rc = SqliteNative.Step(handle);
         if (rc == raw.SQLITE_ROW)
             return true;
         if (rc != raw.SQLITE_DONE)
@@ -149,7 +158,7 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
         return false;
     }
 
-    internal long ColumnInt64(int i) => raw.sqlite3_column_int64(stmt, i);
+    internal long ColumnInt64(int i) => SqliteNative.ColumnInt64(handle, i);
 
     internal string ColumnText(int i) => raw.sqlite3_column_text(stmt, i).utf8_to_string();
 
@@ -158,8 +167,8 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
 
     public void Reset()
     {
-        raw.sqlite3_reset(stmt);
-        raw.sqlite3_clear_bindings(stmt);
+        SqliteNative.Reset(handle);
+        SqliteNative.ClearBindings(handle);
     }
 
     private object? Step(bool wantValue)
@@ -167,11 +176,11 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
         try
         {
             object? first = null;
-            var rc = raw.sqlite3_step(stmt);
+            var rc = SqliteNative.Step(handle);
             if (rc == raw.SQLITE_ROW && wantValue)
                 first = Column();
             while (rc == raw.SQLITE_ROW)
-                rc = raw.sqlite3_step(stmt);
+                rc = SqliteNative.Step(handle);
             if (rc != raw.SQLITE_DONE)
                 throw session.Failure(rc);
             return first;
@@ -182,27 +191,31 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
         }
     }
 
-    private object? Column() => raw.sqlite3_column_type(stmt, 0) switch
+    private object? Column() => SqliteNative.ColumnType(handle, 0) switch
     {
-        raw.SQLITE_INTEGER => raw.sqlite3_column_int64(stmt, 0),
+        raw.SQLITE_INTEGER => SqliteNative.ColumnInt64(handle, 0),
         raw.SQLITE_TEXT => raw.sqlite3_column_text(stmt, 0).utf8_to_string(),
         raw.SQLITE_NULL => null,
         var type => throw new InvalidOperationException($"Unexpected column type {type}."),
     };
 
+    // A statement has a handful of parameters, named by the same literals each time: a short scan
+    // that compares references first beats hashing the name.
     private int IndexOf(string name)
     {
-        if (!indexes.TryGetValue(name, out var index))
+        foreach (var (known, index) in indexes)
         {
-            index = raw.sqlite3_bind_parameter_index(stmt, name);
-            if (index == 0)
-            {
-                Reset();
-                throw new ArgumentException($"The statement has no parameter {name}.");
-            }
-            indexes[name] = index;
+            if (ReferenceEquals(known, name) || known == name)
+                return index;
         }
-        return index;
+        var found = raw.sqlite3_bind_parameter_index(stmt, name);
+        if (found == 0)
+        {
+            Reset();
+            throw new ArgumentException($"The statement has no parameter {name}.");
+        }
+        indexes = [.. indexes, (name, found)];
+        return found;
     }
 
     private SqliteStatement Check(int rc, string name)
@@ -229,4 +242,45 @@ internal readonly struct SqliteRows(SqliteStatement statement) : IDisposable
     public ReadOnlySpan<byte> Bytes(int column) => statement.ColumnBytes(column);
 
     public void Dispose() => statement.Reset();
+}
+
+/// <summary>
+/// The few SQLite calls the writer makes per statement, bound directly. The ones that only set or
+/// read a value (no I/O, no allocation, no callback) skip the runtime's GC transition; stepping and
+/// resetting can touch the file, and binding text and clearing bindings allocate and free, so
+/// those keep it.
+/// </summary>
+internal static class SqliteNative
+{
+    private const string Library = "e_sqlite3";
+
+    /// <summary>SQLITE_TRANSIENT: SQLite copies the value before the call returns.</summary>
+    public static readonly IntPtr Transient = new(-1);
+
+    [DllImport(Library, EntryPoint = "sqlite3_step")]
+    public static extern int Step(IntPtr stmt);
+
+    [DllImport(Library, EntryPoint = "sqlite3_reset")]
+    public static extern int Reset(IntPtr stmt);
+
+    [DllImport(Library, EntryPoint = "sqlite3_clear_bindings")]
+    public static extern int ClearBindings(IntPtr stmt);
+
+    [DllImport(Library, EntryPoint = "sqlite3_bind_int64"), SuppressGCTransition]
+    public static extern int BindInt64(IntPtr stmt, int index, long value);
+
+    [DllImport(Library, EntryPoint = "sqlite3_bind_null"), SuppressGCTransition]
+    public static extern int BindNull(IntPtr stmt, int index);
+
+    [DllImport(Library, EntryPoint = "sqlite3_bind_text")]
+    public static extern int BindText(IntPtr stmt, int index, ref byte text, int length, IntPtr destructor);
+
+    [DllImport(Library, EntryPoint = "sqlite3_column_type"), SuppressGCTransition]
+    public static extern int ColumnType(IntPtr stmt, int column);
+
+    [DllImport(Library, EntryPoint = "sqlite3_column_int64"), SuppressGCTransition]
+    public static extern long ColumnInt64(IntPtr stmt, int column);
+
+    [DllImport(Library, EntryPoint = "sqlite3_total_changes"), SuppressGCTransition]
+    public static extern int TotalChanges(IntPtr db);
 }
