@@ -80,7 +80,7 @@ public class SqliteClaimBatchTests(BackendFixture fixture)
         }, CancellationToken.None));
         started.Wait();
         var pending = claims.Select(c => SqliteClaim.RunAsync(
-            database, c.TokenHash, c.Claim.Nonce, c.Claim.Credit, Now, BackendSettings.DefaultTimestampWindowSeconds, LedgerStore.MaxBalance, CancellationToken.None)).ToList();
+            database, c.TokenHash, c.Claim.Nonce, c.Claim.Credit, () => Now, BackendSettings.DefaultTimestampWindowSeconds, LedgerStore.MaxBalance, CancellationToken.None)).ToList();
         release.Set();
         await holder;
         return await Task.WhenAll(pending);

@@ -35,7 +35,7 @@ public sealed class SqliteSpentClaimsTests : IAsyncDisposable
 
     private static Task<Outcome<Balance>> ClaimAsync(SqliteDatabase database, string tokenHash, string random, long now, long? stamp = null, long amount = 5) =>
         SqliteClaim.RunAsync(database, tokenHash, new Nonce(random, stamp ?? now), new Credit(Credit.Screen, amount, ClaimCap: 1000),
-            now, Window, LedgerStore.MaxBalance, CancellationToken.None);
+            () => now, Window, LedgerStore.MaxBalance, CancellationToken.None);
 
     private static async Task<long> BalanceAsync(SqliteDatabase database, string tokenHash) =>
         await database.ReadAsync(c => c.QuerySingleAsync<long>(
@@ -149,6 +149,25 @@ public sealed class SqliteSpentClaimsTests : IAsyncDisposable
             "SELECT COUNT(*) FROM sqlite_master WHERE name = 'ledger_account_nonce'"), CancellationToken.None));
     }
 
+    [Fact]
+    public async Task Claims_racing_to_the_writer_while_the_clock_ticks_are_written_in_time_order()
+    {
+        var database = await OpenAsync();
+        var token = await NewAccountAsync(database);
+        var clock = new TickingClock(T0);
+        var store = new LedgerStore(database, clock, Window);
+        var claims = Enumerable.Range(0, 400).Select(i => Task.Run(() =>
+        {
+            if (i % 10 == 0)
+                clock.Tick();
+            return store.CreditAsync(token, new Nonce(Guid.NewGuid().ToString(), T0), new Credit(Credit.Screen, 1, ClaimCap: 1000), CancellationToken.None);
+        })).ToList();
+        Assert.All(await Task.WhenAll(claims), o => Assert.Null(o.Refusal));
+        var times = (await database.ReadAsync(c => c.QueryAsync<long>("SELECT created_at FROM ledger ORDER BY id"), CancellationToken.None)).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.Equal(0, await database.ReadAsync(c => c.QuerySingleAsync<long>("SELECT COUNT(*) FROM ledger_clock_steps"), CancellationToken.None));
+    }
+
     // Holds the writer busy while the work queues behind it, so it runs as one batch in this order.
     private static async Task<(int Standing, List<Exception> Failed)> RunAsOneBatch(SqliteDatabase database, Func<Task>[] work)
     {
@@ -179,6 +198,15 @@ public sealed class SqliteSpentClaimsTests : IAsyncDisposable
             }
         }
         return (standing, failed);
+    }
+
+    private sealed class TickingClock(long start) : TimeProvider
+    {
+        private long seconds = start;
+
+        public void Tick() => Interlocked.Increment(ref seconds);
+
+        public override DateTimeOffset GetUtcNow() => DateTimeOffset.FromUnixTimeSeconds(Interlocked.Read(ref seconds));
     }
 
     private sealed class FixedClock(long now) : TimeProvider

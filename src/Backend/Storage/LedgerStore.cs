@@ -16,6 +16,10 @@ internal sealed class LedgerStore(Database database, TimeProvider clock, int win
 
     private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 
+    private Func<long>? readNow;
+
+    private Func<long> ReadNow => readNow ??= () => Now;
+
     /// <summary>The service secret mac keys derive from, created by the first process to ask.</summary>
     public Task<string> GetOrCreateSecretAsync(string name, Func<string> create, CancellationToken ct) =>
         database.WriteAsync(async s =>
@@ -69,7 +73,7 @@ internal sealed class LedgerStore(Database database, TimeProvider clock, int win
     public Task<Outcome<Balance>> CreditAsync(string tokenHash, Nonce nonce, Credit credit, CancellationToken ct) => database switch
     {
         PostgresDatabase postgres => postgres.Claims.ClaimAsync(new PendingClaim(tokenHash, nonce, credit, Now), ct),
-        SqliteDatabase sqlite => SqliteClaim.RunAsync(sqlite, tokenHash, nonce, credit, Now, windowSeconds, MaxBalance, ct),
+        SqliteDatabase sqlite => SqliteClaim.RunAsync(sqlite, tokenHash, nonce, credit, ReadNow, windowSeconds, MaxBalance, ct),
         _ => throw new NotSupportedException(database.Description),
     };
 

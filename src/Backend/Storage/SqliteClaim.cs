@@ -12,9 +12,13 @@ namespace PaintMaze.Backend.Storage;
 /// </summary>
 internal static class SqliteClaim
 {
+    /// <summary>
+    /// Runs the claim on the writer. The time is read there, as the unit runs, so one writer's ledger
+    /// rows are in time order (claims that read the clock on request threads race to the queue).
+    /// </summary>
     public static Task<Outcome<Balance>> RunAsync(
-        SqliteDatabase database, string tokenHash, Nonce nonce, Credit credit, long now, int window, long maxBalance, CancellationToken ct) =>
-        database.RunOnWriterAsync(s => Run(s, tokenHash, nonce, credit, now, window, maxBalance), ct);
+        SqliteDatabase database, string tokenHash, Nonce nonce, Credit credit, Func<long> now, int window, long maxBalance, CancellationToken ct) =>
+        database.RunOnWriterAsync(s => Run(s, tokenHash, nonce, credit, now(), window, maxBalance), ct);
 
     private static Outcome<Balance> Run(SqliteWriterSession s, string tokenHash, Nonce nonce, Credit credit, long now, int window, long maxBalance)
     {

@@ -142,12 +142,16 @@ internal sealed class SqliteSpentClaims(SqliteWriterSession session)
         var top = session.Statement("SELECT COALESCE(MAX(id), 0) FROM ledger").FirstInt64() ?? 0;
         var last = session.Statement("SELECT created_at FROM ledger WHERE id = @id").Bind("@id", top).FirstInt64() ?? 0;
         var steps = new List<long>();
-        using (var rows = session.Query("SELECT ledger_id FROM ledger_clock_steps ORDER BY ledger_id DESC"))
+        // Only steps whose row is inside the bound can have rows inside it below them.
+        using (var rows = session.Query(
+            "SELECT s.ledger_id FROM ledger_clock_steps s JOIN ledger l ON l.id = s.ledger_id WHERE l.created_at >= @bound ORDER BY s.ledger_id DESC",
+            ("@bound", bound)))
         {
             while (rows.Next())
                 steps.Add(rows.Int64(0));
         }
-        // Between two steps created_at never falls, so each stretch is read from its top down to the bound.
+        // Between two steps created_at never falls, so each stretch is read from its top down to the
+        // bound; a stretch whose top is below the bound is skipped, and the scan above it stops there.
         var segmentTop = top;
         foreach (var floor in steps.Append(0))
         {
