@@ -205,7 +205,12 @@ $upstreams    keepalive 512;
 EOF
   on "$front_cpus"; "${on[@]}" nginx -p "$work/nginx" -c "$work/nginx.conf"
   for i in $(seq 0 $((n - 1))); do
-    for _ in $(seq 1 300); do curl -sf "http://127.0.0.1:$((first_api_port + i))/health" >/dev/null && break; sleep 0.1; done
+    port=$((first_api_port + i))
+    for _ in $(seq 1 300); do curl -sf "http://127.0.0.1:$port/health" >/dev/null && break; sleep 0.1; done
+    # A set with a process that never came up would measure the others, or nginx's errors.
+    curl -sf "http://127.0.0.1:$port/health" >/dev/null || {
+      echo "scaleout: the API process on port $port did not answer /health within 30 s; its log:" >&2
+      tail -n 20 "$work/api-$port.log" >&2; exit 1; }
   done
   on "$front_cpus"
   "${on[@]}" dotnet "$bin/PaintMaze.BackendLoad.dll" --url "http://127.0.0.1:$proxy_port/" --credentials "$work/credentials.json" \
