@@ -160,8 +160,6 @@ internal sealed class SqliteStatement(SqliteWriterSession session, sqlite3_stmt 
 
     internal long ColumnInt64(int i) => SqliteNative.ColumnInt64(handle, i);
 
-    internal string ColumnText(int i) => raw.sqlite3_column_text(stmt, i).utf8_to_string();
-
     // A text column's bytes as stored (UTF-8), valid until the next step.
     internal ReadOnlySpan<byte> ColumnBytes(int i) => raw.sqlite3_column_blob(stmt, i);
 
@@ -235,8 +233,6 @@ internal readonly struct SqliteRows(SqliteStatement statement) : IDisposable
     public bool Next() => statement.StepRow();
 
     public long Int64(int column) => statement.ColumnInt64(column);
-
-    public string Text(int column) => statement.ColumnText(column);
 
     /// <summary>The column's bytes, valid until the next row.</summary>
     public ReadOnlySpan<byte> Bytes(int column) => statement.ColumnBytes(column);
