@@ -56,7 +56,12 @@ pids=()
 burners=()
 stop_burners() { [ ${#burners[@]} -eq 0 ] || kill "${burners[@]}" 2>/dev/null || true; burners=(); }
 stop_apis() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; for p in "${pids[@]}"; do wait "$p" 2>/dev/null || true; done; pids=(); }
-stop_proxy() { [ -f "$work/nginx.pid" ] && kill "$(cat "$work/nginx.pid")" 2>/dev/null || true; sleep 0.3; }
+# nginx has gone once its master has: the next set's nginx must find the port free (see free_port).
+stop_proxy() {
+  local m; m=$(cat "$work/nginx.pid" 2>/dev/null) || return 0
+  kill "$m" 2>/dev/null || true
+  for _ in $(seq 1 100); do kill -0 "$m" 2>/dev/null || return 0; sleep 0.05; done
+}
 cleanup() { stop_burners; stop_proxy; stop_apis; PAINTMAZE_PG_DIR=$work/pg scripts/postgres.sh stop >/dev/null 2>&1 || true; rm -rf "$work"; }
 trap cleanup EXIT
 
@@ -144,6 +149,44 @@ for _ in $(seq 1 "${BUSY:-0}"); do setsid sh -c 'while :; do :; done' & burners+
 # cores (the burners, started before, stay anywhere).
 [ -z "$front_cpus" ] || taskset -cp "$front_cpus" $$ >/dev/null
 
+# A port something else listens on would make an API process exit at start, or, since nginx listens
+# with reuseport, have another nginx take a share of the load's connections: stop before measuring.
+free_port() { # port, what listens there
+  ss -Hltn "sport = :$1" 2>/dev/null | grep -q . || return 0
+  echo "scaleout: port $1 ($2) is in use already: $(ss -Hltnp "sport = :$1" 2>/dev/null | grep -o 'users:.*' | head -n1)" \
+    "(another run of this script? PROXY_PORT and API_PORT move it)" >&2
+  exit 1
+}
+# Waits until the API process answers /health, at most 30 s. When it does not, stops the run with
+# what shows why: whether it exited (and how) or still runs (its threads' states), what else has its
+# SQLite file open, and its log, kept outside the work folder, which goes at the end.
+await_health() { # port, pid
+  local port=$1 pid=$2 until=$((SECONDS + 30)) code=""
+  while [ "$SECONDS" -lt "$until" ]; do
+    curl -sf --max-time 2 "http://127.0.0.1:$port/health" >/dev/null && return 0
+    kill -0 "$pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  curl -sf --max-time 2 "http://127.0.0.1:$port/health" >/dev/null && return 0
+  local kept="${KEEP_LOGS:-/tmp}/paintmaze-scaleout-$(date -u +%Y%m%dT%H%M%S)-api-$port.log"
+  {
+    if kill -0 "$pid" 2>/dev/null; then
+      echo "== still running after 30 s without answering /health: $(awk '/^State/ {print $2, $3}' "/proc/$pid/status" 2>/dev/null)," \
+        "threads by state and kernel wait: $(for t in /proc/$pid/task/*; do echo "$(awk '{print $3}' "$t/stat" 2>/dev/null)/$(cat "$t/wchan" 2>/dev/null)"; done | sort | uniq -c | tr '\n' ' ')"
+    else
+      wait "$pid" 2>/dev/null && code=0 || code=$?
+      echo "== exited with code $code before answering /health"
+    fi
+    echo "== listening on port $port: $(ss -Hltnp "sport = :$port" 2>/dev/null | grep -o 'users:.*' | head -n1)"
+    [ "$store" != SQLite ] || echo "== processes with $work/backend.db open: $(for f in /proc/[0-9]*/fd/*; do
+      [ "$(readlink "$f" 2>/dev/null)" = "$work/backend.db" ] && echo "${f#/proc/}" | cut -d/ -f1; done | sort -u | tr '\n' ' ')"
+  } >>"$work/api-$port.log" 2>&1
+  cp "$work/api-$port.log" "$kept"
+  echo "scaleout: the API process on port $port never answered /health; its log, with why at its end, is kept in $kept:" >&2
+  tail -n 30 "$kept" >&2
+  exit 1
+}
+
 rounds=${ROUNDS:-3}
 raw=$work/raw
 : >"$raw"
@@ -167,8 +210,11 @@ for set in ${SETS:-sqlite $processes}; do
     upstreams+="    server 127.0.0.1:$port;"$'\n'
     # Each in a session of its own, as separate services are: the scheduler shares a busy machine's
     # CPU between sessions first, so processes kept in this script's session would share one share.
+    free_port "$port" "API process $i"
     on "$([ -z "$api_budget" ] || api_cpus "$i")"
-    "${on[@]}" setsid dotnet "$bin/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" >"$work/api-$port.log" 2>&1 &
+    # Its start lines too (where it listens, its database), so a log shows how far a start got.
+    "${on[@]}" setsid dotnet "$bin/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" \
+      --Logging:LogLevel:Microsoft.Hosting.Lifetime=Information --Logging:LogLevel:PaintMaze.Backend=Information --Logging:LogLevel:PaintMaze.Backend.Api=Warning >"$work/api-$port.log" 2>&1 &
     pids+=($!)
   done
   mkdir -p "$work/nginx"
@@ -203,15 +249,10 @@ $upstreams    keepalive 512;
   }
 }
 EOF
+  free_port "$proxy_port" nginx
   on "$front_cpus"; "${on[@]}" nginx -p "$work/nginx" -c "$work/nginx.conf"
-  for i in $(seq 0 $((n - 1))); do
-    port=$((first_api_port + i))
-    for _ in $(seq 1 300); do curl -sf "http://127.0.0.1:$port/health" >/dev/null && break; sleep 0.1; done
-    # A set with a process that never came up would measure the others, or nginx's errors.
-    curl -sf "http://127.0.0.1:$port/health" >/dev/null || {
-      echo "scaleout: the API process on port $port did not answer /health within 30 s; its log:" >&2
-      tail -n 20 "$work/api-$port.log" >&2; exit 1; }
-  done
+  # A set with a process that never came up would measure the others, or nginx's errors.
+  for i in $(seq 0 $((n - 1))); do await_health $((first_api_port + i)) "${pids[$i]}"; done
   on "$front_cpus"
   "${on[@]}" dotnet "$bin/PaintMaze.BackendLoad.dll" --url "http://127.0.0.1:$proxy_port/" --credentials "$work/credentials.json" \
     --processes "$load_processes" --concurrency "$clients" --requests "${REQUESTS:-100000}" "$@" >"$work/load.out" 2>&1 &

@@ -8,14 +8,17 @@ namespace PaintMaze.BackendLoad;
 /// and the only target it accepts is a loopback address.
 /// </summary>
 internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment,
-    int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default, int Processes = 1, bool Worker = false, int CrashPostgresEvery = 0)
+    int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default, int Processes = 1, bool Worker = false, int CrashPostgresEvery = 0,
+    string? Log = null)
 {
     public const string Usage = """
-        usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N] [--warmup-seconds N]
+        usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N] [--warmup-seconds N] [--log FILE]
                            [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]
                             [--processes N]]
                BackendLoad --kill-loop N [--concurrency N] [--postgres CONNECTION-STRING [--crash-postgres-every K]]
-          Without --url it starts the service in-process on a fresh SQLite file.
+          Without --url it starts the service in-process on a fresh SQLite file; its errors are
+          printed at the end with their exceptions, and --log FILE appends every line it logs at
+          information level and above to FILE as it goes.
           Defaults: 64 clients, 20000 requests and at most 30 s per phase; warm-up of each kind of
           request repeated in rounds of 2000 until it has lasted 5 s, so the just-in-time compiler
           has optimised the code of both paths before they are measured (--warmup-seconds 0: one round).
@@ -34,7 +37,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
         int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5, processes = 1, crashPostgres = 0;
         var worker = false;
         Uri? url = null;
-        string? credentials = null, postgres = null;
+        string? credentials = null, postgres = null, log = null;
         var environment = "debug";
         for (var i = 0; i < args.Length; i++)
         {
@@ -58,6 +61,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
                 case "--postgres": postgres = value; break;
                 case "--processes": processes = Count(value, 1, 64); break;
                 case "--crash-postgres-every": crashPostgres = Count(value, 1, 10_000); break;
+                case "--log": log = value; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
             i++;
@@ -70,10 +74,12 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
             throw new ArgumentException("--crash-postgres-every goes with --kill-loop and --postgres");
         if ((processes > 1 || worker) && url is null)
             throw new ArgumentException("--processes needs --url: the load processes share one running service");
+        if (log is not null && (url is not null || killLoop > 0))
+            throw new ArgumentException("--log goes with the service this tool starts in-process (not with --url or --kill-loop)");
         if (processes > concurrency)
             throw new ArgumentException("--processes must not exceed --concurrency: every load process has a client at least");
         return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment, killLoop, postgres,
-            TimeSpan.FromSeconds(warmupSeconds), processes, worker, crashPostgres);
+            TimeSpan.FromSeconds(warmupSeconds), processes, worker, crashPostgres, log);
     }
 
     private static int Count(string value, int min, int max) =>

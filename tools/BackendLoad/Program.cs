@@ -1,6 +1,7 @@
 using System.Text.Json;
 using PaintMaze.Backend.Hosting;
 using PaintMaze.Backend.Security;
+using Microsoft.Extensions.Logging;
 using PaintMaze.BackendLoad;
 
 // Measures signed reward claims against the service's bare liveness endpoint in one run.
@@ -28,13 +29,20 @@ if (options.Processes > 1)
 
 var dataDir = Path.Combine(Path.GetTempPath(), "paintmaze-load-" + Guid.NewGuid().ToString("N"));
 EmbeddedBackend? embedded = null;
+ServiceLog? serviceLog = null;
 try
 {
     Uri baseAddress;
     BasicCredentials credentials;
     if (options.Url is null)
     {
-        embedded = await EmbeddedBackend.StartAsync(dataDir);
+        serviceLog = new ServiceLog(options.Log);
+        var log = serviceLog;
+        embedded = await EmbeddedBackend.StartAsync(dataDir, new EmbeddedBackendOptions
+        {
+            // As the service's own settings have it: the framework's per-request lines stay out.
+            ConfigureLogging = logging => logging.AddProvider(log).SetMinimumLevel(LogLevel.Information).AddFilter("Microsoft.AspNetCore", LogLevel.Warning),
+        });
         (baseAddress, credentials) = (embedded.BaseAddress, embedded.ActiveCredentials);
         Console.WriteLine($"Service started in-process at {baseAddress} on SQLite in {dataDir}");
     }
@@ -60,10 +68,18 @@ try
     var banked = (await Task.WhenAll(players.Select(p => p.BalanceAsync()))).Sum();
     return Report(bare, claims, banked, warmedClaims + claims.Succeeded);
 }
+catch (HttpRequestException e)
+{
+    // A log-in or balance read the run cannot do without; the service's log below says why.
+    Console.Error.WriteLine($"load run stopped: {e.Message}");
+    return 3;
+}
 finally
 {
     if (embedded is not null)
         await embedded.DisposeAsync();
+    serviceLog?.Summarise(serviceLog.Errors > 0 ? Console.Error : Console.Out);
+    serviceLog?.Dispose();
     if (Directory.Exists(dataDir))
         Directory.Delete(dataDir, recursive: true);
 }
