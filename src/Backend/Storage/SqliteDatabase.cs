@@ -127,10 +127,12 @@ internal sealed class SqliteDatabase : Database
         // The page cache is kept small: a commit after a page split walks the whole cache (SQLite
         // swaps split pages through a page number far past the end of the file, so it cannot tell
         // which cached pages to drop); with a 64 MiB cache that walk grew with the database, and a
-        // claim cost the writer a third more by a million claims. Pages that fall out of the cache
-        // are read back through the memory map (a copy, not a read call), or from the log.
+        // claim cost the writer a third more by a million claims. The file is not memory-mapped:
+        // with a map, SQLite looks every page the writer touches up in the log's index before it
+        // takes the page, cached or not, which cost the writer about a quarter of its time a claim;
+        // without one only pages missing from the cache are looked up (and read with a call).
         pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; " +
-            "PRAGMA cache_size=-2048; PRAGMA mmap_size=1073741824; PRAGMA wal_autocheckpoint=16384;";
+            "PRAGMA cache_size=-2048; PRAGMA mmap_size=0; PRAGMA wal_autocheckpoint=16384;";
         await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
