@@ -16,8 +16,11 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 processes=${PROCESSES:-"1 2 4"}
-proxy_port=${PROXY_PORT:-58080}
-first_api_port=${API_PORT:-58100}
+# Below the machine's ephemeral range (32768-60999 on Linux) and the throwaway PostgreSQL's (20000-31999):
+# a port in the ephemeral range can be held, for a minute after it closes, as the local end of any
+# program's outgoing connection, and then nothing can listen on it (see free_port).
+proxy_port=${PROXY_PORT:-18080}
+first_api_port=${API_PORT:-18100}
 load_processes=${LOAD_PROCESSES:-4}
 clients=${CLIENTS:-256}
 layout=${LAYOUT:-shared}
@@ -38,6 +41,29 @@ case "$layout" in
     ;;
   *) echo "scaleout: LAYOUT is shared or tiers, not $layout" >&2; exit 2 ;;
 esac
+# A port that cannot be bound would make an API process exit at start ("address already in use"), so
+# the set never answers, or nginx fail. Nothing need listen there for that: the local end of another
+# program's connection, open or in TIME-WAIT after it closed (a minute), holds the port as well, and
+# a listener check misses it. So the check is a bind, as the service and nginx make it (SO_REUSEADDR).
+# Listening with reuseport, a second nginx could even share the port with another run's.
+free_port() { # port, what binds it
+  python3 -c 'import socket, sys
+s = socket.socket(); s.setsockopt(socket.SOL_SOCKET, socket.SO_REUSEADDR, 1)
+try: s.bind(("127.0.0.1", int(sys.argv[1])))
+except OSError: sys.exit(1)' "$1" && return 0
+  local range held; read -r -a range </proc/sys/net/ipv4/ip_local_port_range
+  held=$(ss -Htanp "sport = :$1" 2>/dev/null | awk '{ n[$1]++; if ($1 == "LISTEN") who = " by " $NF }
+    END { for (s in n) printf "%s%d %s%s", (k++ ? ", " : ""), n[s], s, (s == "LISTEN" ? who : "") }')
+  echo "scaleout: port $1 ($2) cannot be bound${held:+ (sockets on it: $held)}." \
+    "$([ "$1" -lt "${range[0]}" ] || [ "$1" -gt "${range[1]}" ] || echo "It is in this machine's ephemeral range ${range[0]}-${range[1]}, where any outgoing connection may hold it.")" \
+    "PROXY_PORT and API_PORT move the ports." >&2
+  exit 1
+}
+# Every port any set needs, before anything starts.
+free_port "$proxy_port" nginx
+for i in $(seq 0 $(( $(printf '%s\n' ${SETS:-$processes} | sed 's/^sqlite$/1/' | sort -n | tail -n1) - 1 ))); do
+  free_port $((first_api_port + i)) "API process $i"
+done
 api_cpus() { span $(( front_budget + api_budget * $1 )) "$api_budget"; }  # API process $1 (from 0)
 # The command prefix that runs a command on the given cores, or anywhere when the layout pins
 # nothing (a prefix, not a function: the pid of a command started in the background must be its own).
@@ -149,14 +175,6 @@ for _ in $(seq 1 "${BUSY:-0}"); do setsid sh -c 'while :; do :; done' & burners+
 # cores (the burners, started before, stay anywhere).
 [ -z "$front_cpus" ] || taskset -cp "$front_cpus" $$ >/dev/null
 
-# A port something else listens on would make an API process exit at start, or, since nginx listens
-# with reuseport, have another nginx take a share of the load's connections: stop before measuring.
-free_port() { # port, what listens there
-  ss -Hltn "sport = :$1" 2>/dev/null | grep -q . || return 0
-  echo "scaleout: port $1 ($2) is in use already: $(ss -Hltnp "sport = :$1" 2>/dev/null | grep -o 'users:.*' | head -n1)" \
-    "(another run of this script? PROXY_PORT and API_PORT move it)" >&2
-  exit 1
-}
 # Waits until the API process answers /health, at most 30 s. When it does not, stops the run with
 # what shows why: whether it exited (and how) or still runs (its threads' states), what else has its
 # SQLite file open, and its log, kept outside the work folder, which goes at the end.

@@ -24,7 +24,7 @@ try
 catch (IOException e) when (e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
 {
     // Logged above by the host with its exception; this line is for the operator at the console.
-    Console.Error.WriteLine($"Reward backend: {e.Message} Another process listens there; --urls picks another address.");
+    Console.Error.WriteLine($"Reward backend: {e.Message} Another process listens there, or holds the port as the local end of a connection (a port in the ephemeral range, open or just closed); --urls picks another address.");
     return 1;
 }
 return 0;

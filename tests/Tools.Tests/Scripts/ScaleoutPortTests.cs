@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace PaintMaze.Tools.Tests.Scripts;
+
+/// <summary>
+/// The scale-out script's ports. Nothing need listen on a port for a server to be unable to bind
+/// it: the local end of another program's connection, open or in TIME-WAIT after it closed, holds
+/// it too, and an API process started there exits at once ("address already in use").
+/// </summary>
+public sealed class ScaleoutPortTests
+{
+    [Theory]
+    [InlineData("listening")]
+    [InlineData("connection")]
+    [InlineData("closed connection")] // TIME-WAIT on the side that closed first
+    public async Task A_port_held_in_any_way_stops_the_run_before_anything_starts(string held)
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
+        using var accepted = await listener.AcceptTcpClientAsync();
+        var port = held == "listening" ? ((IPEndPoint)listener.LocalEndpoint).Port : ((IPEndPoint)client.Client.LocalEndPoint!).Port;
+        if (held == "closed connection")
+        {
+            client.Client.Close();
+            await Task.Delay(100);
+            accepted.Client.Close();
+        }
+
+        var (exitCode, errors) = await RunAsync(port);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"port {port} (API process 0) cannot be bound", errors);
+    }
+
+    private static async Task<(int ExitCode, string Errors)> RunAsync(int apiPort)
+    {
+        var start = new ProcessStartInfo("bash", [Path.Combine(RepositoryRoot(), "scripts", "backend-scaleout.sh")])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        // No rounds: were the port not found held, the script would only start and stop its database.
+        start.Environment["SETS"] = "sqlite";
+        start.Environment["ROUNDS"] = "0";
+        start.Environment["API_PORT"] = apiPort.ToString();
+        using var script = Process.Start(start)!;
+        var errors = script.StandardError.ReadToEndAsync();
+        _ = script.StandardOutput.ReadToEndAsync();
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await script.WaitForExitAsync(patience.Token);
+        return (script.ExitCode, await errors);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "PaintMaze.slnx")))
+                return dir.FullName;
+        }
+        throw new InvalidOperationException("PaintMaze.slnx not found above " + AppContext.BaseDirectory);
+    }
+}
