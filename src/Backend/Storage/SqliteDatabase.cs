@@ -106,6 +106,30 @@ internal sealed class SqliteDatabase : Database
         await transaction.CommitAsync(ct);
     }
 
+    // A transaction's start takes one of the log's read-mark locks; a connection that keeps losing
+    // the race for them backs off and tries again inside SQLite, which gives up after about ten
+    // seconds with SQLITE_PROTOCOL. The file is only busy then, not broken, so the service keeps
+    // trying for as long as it waits for a busy file (the busy timeout) before a request fails.
+    private static readonly TimeSpan LockRaceLimit = TimeSpan.FromSeconds(30);
+
+    private static bool LostLockRace(SqliteException e) => e.SqliteErrorCode == SQLitePCL.raw.SQLITE_PROTOCOL;
+
+    public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken ct)
+    {
+        var waiting = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return await base.ReadAsync(work, ct);
+            }
+            catch (SqliteException e) when (LostLockRace(e) && waiting.Elapsed < LockRaceLimit)
+            {
+                await Task.Delay(50, ct);
+            }
+        }
+    }
+
     // Readers need nothing beyond what the file already says (WAL mode persists in it).
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
@@ -284,13 +308,32 @@ internal sealed class SqliteDatabase : Database
     // process's paid claims join the ones this writer refuses to pay again.
     private static void Begin(SqliteWriterSession session)
     {
-        Execute(session, "BEGIN IMMEDIATE");
+        BeginImmediate(session);
         var version = session.DataVersion();
         if (version != session.LastDataVersion)
         {
             session.Claims.Clear();
             session.SpentClaims.CatchUp();
             session.LastDataVersion = version;
+        }
+    }
+
+    // Nothing of the batch has run while its transaction cannot start, so it waits as a read does
+    // (see LockRaceLimit), on this thread: every unit queued behind it waits for the file anyway.
+    private static void BeginImmediate(SqliteWriterSession session)
+    {
+        var waiting = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                Execute(session, "BEGIN IMMEDIATE");
+                return;
+            }
+            catch (SqliteException e) when (LostLockRace(e) && waiting.Elapsed < LockRaceLimit)
+            {
+                Thread.Sleep(50);
+            }
         }
     }
 
