@@ -10,7 +10,11 @@ using PaintMaze.BackendFuzz;
 // Sends mutated requests to every endpoint of a real service on loopback and counts the answers
 // by status; fails when any answer is a server failure (5xx other than 505), the service logs an error or a stack trace, or a
 // balance differs from what the accepted claims said they credited.
+const string Usage = "usage: BackendFuzz [--requests N (100000)] [--concurrency N (32)] [--seed N]\n" +
+    "                   [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]]";
 int requests = 100_000, concurrency = 32, seed = Environment.TickCount;
+string? url = null, credentialsFile = null;
+var environment = "debug";
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     var n = int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1;
@@ -19,27 +23,37 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--requests" when n is >= 1 and <= 10_000_000: requests = n; break;
         case "--concurrency" when n is >= 1 and <= 256: concurrency = n; break;
         case "--seed" when n >= 0: seed = n; break;
+        case "--url": url = args[i + 1]; break;
+        case "--credentials": credentialsFile = args[i + 1]; break;
+        case "--environment" when args[i + 1] is "debug" or "production": environment = args[i + 1]; break;
         default:
-            Console.Error.WriteLine("usage: BackendFuzz [--requests N (100000)] [--concurrency N (32)] [--seed N]");
+            Console.Error.WriteLine(Usage);
             return 2;
     }
 }
-if (args.Length % 2 != 0)
+Uri? target = null;
+if (args.Length % 2 != 0 || (url is null) != (credentialsFile is null) || (url is not null && (target = LoopbackUrl(url)) is null))
 {
-    Console.Error.WriteLine("usage: BackendFuzz [--requests N (100000)] [--concurrency N (32)] [--seed N]");
+    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine("(--url and --credentials go together; the address must be a loopback one: this tool only attacks this machine)");
     return 2;
 }
 
 var dataDir = Path.Combine(Path.GetTempPath(), "paintmaze-fuzz-" + Guid.NewGuid().ToString("N"));
 var log = new CountingLogger();
-var backend = await EmbeddedBackend.StartAsync(dataDir, new EmbeddedBackendOptions
-{
-    ConfigureLogging = logging => logging.AddProvider(log).SetMinimumLevel(LogLevel.Warning),
-});
+// Without --url, a service of its own whose log it watches; with it, a running one (behind a proxy,
+// say), whose log is its operator's to read.
+var backend = target is null
+    ? await EmbeddedBackend.StartAsync(dataDir, new EmbeddedBackendOptions
+    {
+        ConfigureLogging = logging => logging.AddProvider(log).SetMinimumLevel(LogLevel.Warning),
+    })
+    : null;
 try
 {
-    var baseAddress = backend.BaseAddress;
-    var credentials = backend.ActiveCredentials;
+    var (baseAddress, credentials, otherPair) = backend is not null
+        ? (backend.BaseAddress, backend.ActiveCredentials, backend.Environment == "debug" ? backend.ProductionCredentials : backend.DebugCredentials)
+        : (target!, Pair(credentialsFile!, environment), Pair(credentialsFile!, environment == "debug" ? "production" : "debug"));
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency, UseCookies = false, AllowAutoRedirect = false })
     {
         Timeout = TimeSpan.FromSeconds(20),
@@ -55,7 +69,7 @@ try
     await Task.WhenAll(Enumerable.Range(0, concurrency).Select(w => Task.Run(async () =>
     {
         var random = new Random(seed * 7919 + w);
-        var mutator = new Mutator(random, credentials, credentials == backend.DebugCredentials ? backend.ProductionCredentials : backend.DebugCredentials,
+        var mutator = new Mutator(random, credentials, otherPair,
             "kito.lumo.level_challenge.sunnyQx");
         while (Interlocked.Decrement(ref remaining) >= 0)
         {
@@ -88,7 +102,9 @@ try
     }
     // 505 is the server's answer to a request line naming an HTTP version it does not speak.
     var serverFailures = tally.Where(t => t.Key.Outcome.StartsWith('5') && t.Key.Outcome != "505").Sum(t => t.Value);
-    Console.WriteLine($"service log: {log.Count(LogLevel.Warning)} warnings, {log.Count(LogLevel.Error) + log.Count(LogLevel.Critical)} errors, {log.WithException} lines with an exception");
+    Console.WriteLine(backend is null
+        ? $"service log: not watched (a running service at {baseAddress}: its errors are in its own log)"
+        : $"service log: {log.Count(LogLevel.Warning)} warnings, {log.Count(LogLevel.Error) + log.Count(LogLevel.Critical)} errors, {log.WithException} lines with an exception");
     foreach (var sample in log.Samples)
         Console.WriteLine("  " + sample);
     Console.WriteLine($"balances: {players.Length - mismatches} of {players.Length} equal what their accepted claims credited ({credited.Sum()} LMC)");
@@ -98,7 +114,8 @@ try
 }
 finally
 {
-    await backend.DisposeAsync();
+    if (backend is not null)
+        await backend.DisposeAsync();
     if (Directory.Exists(dataDir))
         Directory.Delete(dataDir, recursive: true);
 }
@@ -126,3 +143,16 @@ static async Task<long> BalanceAsync(HttpClient http, Uri baseAddress, BasicCred
     using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
     return json.RootElement.GetProperty("balance").GetInt64();
 }
+
+static BasicCredentials Pair(string file, string environment)
+{
+    using var json = JsonDocument.Parse(File.ReadAllText(file));
+    var pair = json.RootElement.GetProperty(environment);
+    return new BasicCredentials(pair.GetProperty("userName").GetString()!, pair.GetProperty("password").GetString()!);
+}
+
+static Uri? LoopbackUrl(string value) =>
+    Uri.TryCreate(value.EndsWith('/') ? value : value + "/", UriKind.Absolute, out var url) && url.Scheme == "http"
+        && (url.IsLoopback || (System.Net.IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && System.Net.IPAddress.IsLoopback(ip)))
+        ? url
+        : null;
