@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace PaintMaze.Backend.Storage;
 
@@ -17,6 +18,7 @@ internal sealed class SqliteDatabase : Database
 {
     private const int MaxBatch = 256;
     private readonly string connectionString;
+    private readonly string path;
     private readonly object gate = new();
     private List<WriteUnit> waiting = new(MaxBatch);
     private List<WriteUnit> running = new(MaxBatch);
@@ -27,12 +29,12 @@ internal sealed class SqliteDatabase : Database
     private Task? disposal;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpointer;
-    private SqliteConnection? writer;
+    private sqlite3? writer;
     private SqliteWriterSession? session;
 
     public SqliteDatabase(string path)
     {
-        var full = Path.GetFullPath(path);
+        var full = this.path = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         CreateOwnerOnly(full);
         connectionString = new SqliteConnectionStringBuilder
@@ -143,23 +145,45 @@ internal sealed class SqliteDatabase : Database
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(ct);
         await using var pragma = connection.CreateCommand();
-        // WAL lets readers run beside the writer; NORMAL syncs at checkpoints, which WAL keeps crash-safe.
-        // A checkpoint syncs the log to disk, and every waiting write would wait for it, so the
-        // checkpointer does that work beside the writer. A checkpoint beside a writer that never
-        // pauses cannot reach the end of the log, though, so the writer's own checkpoint at 16384
-        // pages (64 MiB) finishes the little that is left and lets the log start over.
-        // The page cache is kept small: a commit after a page split walks the whole cache (SQLite
-        // swaps split pages through a page number far past the end of the file, so it cannot tell
-        // which cached pages to drop); with a 64 MiB cache that walk grew with the database, and a
-        // claim cost the writer a third more by a million claims. The file is not memory-mapped:
-        // with a map, SQLite looks every page the writer touches up in the log's index before it
-        // takes the page, cached or not, which cost the writer about a quarter of its time a claim;
-        // without one only pages missing from the cache are looked up (and read with a call).
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; " +
-            "PRAGMA cache_size=-2048; PRAGMA mmap_size=0; PRAGMA wal_autocheckpoint=16384;";
+        pragma.CommandText = Pragmas;
         await pragma.ExecuteNonQueryAsync(ct);
         return connection;
     }
+
+    // The writer's connection is used by the writer thread alone, so it goes without SQLite's
+    // connection mutex, which it would otherwise take and release on every bind, step and reset.
+    private sqlite3 OpenWriter()
+    {
+        Batteries_V2.Init();
+        var rc = raw.sqlite3_open_v2(path, out var db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE | raw.SQLITE_OPEN_NOMUTEX, null);
+        try
+        {
+            SqliteException.ThrowExceptionForRC(rc, db);
+            SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(db, 30_000), db);
+            SqliteException.ThrowExceptionForRC(raw.sqlite3_exec(db, Pragmas), db);
+            return db;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    // WAL lets readers run beside the writer; NORMAL syncs at checkpoints, which WAL keeps crash-safe.
+    // A checkpoint syncs the log to disk, and every waiting write would wait for it, so the
+    // checkpointer does that work beside the writer. A checkpoint beside a writer that never
+    // pauses cannot reach the end of the log, though, so the writer's own checkpoint at 16384
+    // pages (64 MiB) finishes the little that is left and lets the log start over.
+    // The page cache is kept small: a commit after a page split walks the whole cache (SQLite
+    // swaps split pages through a page number far past the end of the file, so it cannot tell
+    // which cached pages to drop); with a 64 MiB cache that walk grew with the database, and a
+    // claim cost the writer a third more by a million claims. The file is not memory-mapped:
+    // with a map, SQLite looks every page the writer touches up in the log's index before it
+    // takes the page, cached or not, which cost the writer about a quarter of its time a claim;
+    // without one only pages missing from the cache are looked up (and read with a call).
+    private const string Pragmas = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; " +
+        "PRAGMA cache_size=-2048; PRAGMA mmap_size=0; PRAGMA wal_autocheckpoint=16384;";
 
     // Completing a unit from this thread, which is not one of the pool's, queues the request's
     // continuation to the pool's shared queue, where any free worker takes it; completed from a
@@ -222,7 +246,7 @@ internal sealed class SqliteDatabase : Database
     {
         try
         {
-            writer ??= OpenForWritingAsync(CancellationToken.None).GetAwaiter().GetResult();
+            writer ??= OpenWriter();
             session ??= new SqliteWriterSession(writer);
             RunBatch(session, running);
             priority.Restore();

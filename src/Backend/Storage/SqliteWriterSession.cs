@@ -11,10 +11,9 @@ namespace PaintMaze.Backend.Storage;
 /// general-purpose command's per-execution work. It also keeps what the claims it ran learned
 /// about accounts (<see cref="Claims"/>), which the database drops whenever that could be stale.
 /// </summary>
-internal sealed class SqliteWriterSession(SqliteConnection connection) : SqlSession, IDisposable
+internal sealed class SqliteWriterSession(sqlite3 db) : SqlSession, IDisposable
 {
     private readonly Dictionary<string, SqliteStatement> prepared = [];
-    private readonly sqlite3 db = connection.Handle ?? throw new InvalidOperationException("The writer connection is not open.");
     private IntPtr DbHandle => db.DangerousGetHandle();
 
     public SqliteClaimState Claims { get; } = new();
