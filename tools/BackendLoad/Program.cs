@@ -80,8 +80,17 @@ finally
         await embedded.DisposeAsync();
     serviceLog?.Summarise(serviceLog.Errors > 0 ? Console.Error : Console.Out);
     serviceLog?.Dispose();
-    if (Directory.Exists(dataDir))
-        Directory.Delete(dataDir, recursive: true);
+    try
+    {
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+    catch (IOException e)
+    {
+        // Another program still writing there (a sqlite3 opened on the live file, say) fails the
+        // clean-up, not the run.
+        Console.Error.WriteLine($"could not remove {dataDir}: {e.Message}");
+    }
 }
 
 static int Report(LoadPhase.Result bare, LoadPhase.Result claims, long banked, long accepted)

@@ -181,10 +181,47 @@ internal sealed class ServiceProcess : IDisposable
         return start;
     }
 
-    private static int FreePort()
+    /// <summary>
+    /// A free port below the range the kernel hands to outgoing connections. The service is restarted
+    /// on the same port after every kill, and until then nothing holds it: a port in that range could
+    /// meanwhile become the local end of any program's connection (and stay held in TIME-WAIT for a
+    /// minute), and the restart would fail with "address already in use".
+    /// </summary>
+    internal static int FreePort()
     {
+        var below = EphemeralRangeStart();
+        // Under the ports the scale-out script and the throwaway PostgreSQL take (18080 and up).
+        var (low, high) = below is { } first ? (10_000, Math.Min(first, 18_000)) : (0, 0);
+        for (var attempt = 0; attempt < 200 && high > low; attempt++)
+        {
+            var port = Random.Shared.Next(low, high);
+            try
+            {
+                using var probe = new TcpListener(IPAddress.Loopback, port);
+                probe.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+                // taken: another
+            }
+        }
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>The first port of the kernel's ephemeral range, where it says (Linux).</summary>
+    internal static int? EphemeralRangeStart()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/sys/net/ipv4/ip_local_port_range").Split((char[])['\t', ' ', '\n'], StringSplitOptions.RemoveEmptyEntries)[0];
+            return int.TryParse(first, out var port) && port > 10_000 ? port : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using PaintMaze.BackendLoad;
 
 namespace PaintMaze.Tools.Tests.BackendLoad;
@@ -101,5 +102,18 @@ public sealed class ServiceRestartTests
         Assert.Equal(3, attempts); // down, back just after a failed start, then healthy
         Assert.Contains("database unreachable, retrying", log.ToString());
         await service.KillAsync();
+    }
+
+    // Nothing holds the port between a kill and the restart on it; one in the ephemeral range could
+    // meanwhile become the local end of any program's connection, and the restart would fail.
+    [Fact]
+    public void The_service_port_is_one_the_kernel_never_gives_an_outgoing_connection()
+    {
+        if (ServiceProcess.EphemeralRangeStart() is not { } ephemeral)
+            return; // no such range to keep out of (not Linux)
+        using var service = new ServiceProcess(_ => Shell("exit 0"), TimeSpan.FromSeconds(1));
+        Assert.InRange(service.Port, 1024, ephemeral - 1);
+        using var free = new TcpListener(IPAddress.Loopback, service.Port);
+        free.Start();
     }
 }
