@@ -60,6 +60,7 @@ except OSError: sys.exit(1)' "$1" && return 0
   exit 1
 }
 # Every port any set needs, before anything starts.
+command -v python3 >/dev/null || { echo "scaleout: python3 is missing (the port check binds with it)" >&2; exit 1; }
 free_port "$proxy_port" nginx
 for i in $(seq 0 $(( $(printf '%s\n' ${SETS:-$processes} | sed 's/^sqlite$/1/' | sort -n | tail -n1) - 1 ))); do
   free_port $((first_api_port + i)) "API process $i"
