@@ -311,6 +311,14 @@ EOF
   grep -q '^ledger check:' <<<"$out" || echo "$round|$n, $store" >>"$work/unchecked"
   stop_proxy
   stop_apis
+  # A process that logged an error (a request answered 500, say) keeps its log past the run.
+  for i in $(seq 0 $((n - 1))); do
+    f=$work/api-$((first_api_port + i)).log
+    grep -q '"LogLevel":"\(Error\|Critical\)"' "$f" 2>/dev/null || continue
+    kept="${KEEP_LOGS:-/tmp}/paintmaze-scaleout-$(date -u +%Y%m%dT%H%M%S)-round$round-$n-$store-api-$((first_api_port + i)).log"
+    cp "$f" "$kept"
+    echo "scaleout: API process $i of the set ($n, $store, round $round) logged $(grep -c '"LogLevel":"\(Error\|Critical\)"' "$f") errors; its log is kept in $kept" >&2
+  done
 done
 done
 
