@@ -193,7 +193,7 @@ internal sealed class SqliteDatabase : Database
         var priority = new WriterThreadPriority();
         try
         {
-            while (TakeBatch())
+            while (TakeBatch(priority))
             {
                 priority.Raise();
                 RunBatch(priority);
@@ -210,10 +210,11 @@ internal sealed class SqliteDatabase : Database
     private static readonly long SpinTicks = Stopwatch.Frequency / 20_000; // 50 µs
 
     /// <summary>Moves what waits (up to a batch) to <see cref="running"/>; false once disposed and nothing is left.</summary>
-    private bool TakeBatch()
+    private bool TakeBatch(WriterThreadPriority priority)
     {
         if (waitingCount == 0)
         {
+            priority.Restore();
             var until = Stopwatch.GetTimestamp() + SpinTicks;
             while (waitingCount == 0 && Stopwatch.GetTimestamp() < until)
                 Thread.SpinWait(1);
@@ -249,7 +250,8 @@ internal sealed class SqliteDatabase : Database
             writer ??= OpenWriter();
             session ??= new SqliteWriterSession(writer);
             RunBatch(session, running);
-            priority.Restore();
+            if (!priority.AnswersRaised)
+                priority.Restore();
             foreach (var unit in running)
                 unit.Complete();
         }
