@@ -19,15 +19,7 @@ public sealed class SqliteLockRaceTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        var settings = new Settings.BackendSettings
-        {
-            Environment = "debug",
-            Credentials = new Settings.CredentialSettings
-            {
-                DebugUserName = BackendFixture.Debug.UserName, DebugPassword = BackendFixture.Debug.Password,
-                ProductionUserName = BackendFixture.Production.UserName, ProductionPassword = BackendFixture.Production.Password,
-            },
-        };
+        var settings = BackendFixture.NewSettings();
         settings.Database.SqlitePath = Path.Combine(folder, "backend.db");
         var backend = await EmbeddedBackend.StartAsync(settings, new EmbeddedBackendOptions
         {

@@ -6,6 +6,7 @@ using Microsoft.Extensions.Logging;
 using PaintMaze.Backend.Hosting;
 using PaintMaze.Backend.Security;
 using PaintMaze.BackendFuzz;
+using PaintMaze.Tools;
 
 // Sends mutated requests to every endpoint of a real service on loopback and counts the answers
 // by status; fails when any answer is a server failure (5xx other than 505), the service logs an error or a stack trace, or a
@@ -53,7 +54,7 @@ try
 {
     var (baseAddress, credentials, otherPair) = backend is not null
         ? (backend.BaseAddress, backend.ActiveCredentials, backend.Environment == "debug" ? backend.ProductionCredentials : backend.DebugCredentials)
-        : (target!, Pair(credentialsFile!, environment), Pair(credentialsFile!, environment == "debug" ? "production" : "debug"));
+        : (target!, ServiceTarget.Credentials(credentialsFile!, environment), ServiceTarget.Credentials(credentialsFile!, environment == "debug" ? "production" : "debug"));
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency, UseCookies = false, AllowAutoRedirect = false })
     {
         Timeout = TimeSpan.FromSeconds(20),
@@ -144,15 +145,4 @@ static async Task<long> BalanceAsync(HttpClient http, Uri baseAddress, BasicCred
     return json.RootElement.GetProperty("balance").GetInt64();
 }
 
-static BasicCredentials Pair(string file, string environment)
-{
-    using var json = JsonDocument.Parse(File.ReadAllText(file));
-    var pair = json.RootElement.GetProperty(environment);
-    return new BasicCredentials(pair.GetProperty("userName").GetString()!, pair.GetProperty("password").GetString()!);
-}
-
-static Uri? LoopbackUrl(string value) =>
-    Uri.TryCreate(value.EndsWith('/') ? value : value + "/", UriKind.Absolute, out var url) && url.Scheme == "http"
-        && (url.IsLoopback || (System.Net.IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && System.Net.IPAddress.IsLoopback(ip)))
-        ? url
-        : null;
+static Uri? LoopbackUrl(string value) => ServiceTarget.HttpUrl(value) is { } url && ServiceTarget.IsLoopback(url) ? url : null;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Net;
+using PaintMaze.Tools;
 
 namespace PaintMaze.BackendLoad;
 
@@ -89,9 +89,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
 
     private static Uri LoopbackUrl(string value)
     {
-        if (!Uri.TryCreate(value.EndsWith('/') ? value : value + "/", UriKind.Absolute, out var url) || url.Scheme != "http")
-            throw new ArgumentException($"{value} is not an http address");
-        var loopback = url.IsLoopback || (IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
-        return loopback ? url : throw new ArgumentException($"{url.Host} is not a loopback address; this tool only loads this machine");
+        var url = ServiceTarget.HttpUrl(value) ?? throw new ArgumentException($"{value} is not an http address");
+        return ServiceTarget.IsLoopback(url) ? url : throw new ArgumentException($"{url.Host} is not a loopback address; this tool only loads this machine");
     }
 }

@@ -1,8 +1,8 @@
-using System.Text.Json;
 using PaintMaze.Backend.Hosting;
 using PaintMaze.Backend.Security;
 using Microsoft.Extensions.Logging;
 using PaintMaze.BackendLoad;
+using PaintMaze.Tools;
 
 // Measures signed reward claims against the service's bare liveness endpoint in one run.
 LoadOptions options;
@@ -48,9 +48,7 @@ try
     }
     else
     {
-        using var file = JsonDocument.Parse(File.ReadAllText(options.CredentialsFile!));
-        var pair = file.RootElement.GetProperty(options.Environment == "debug" ? "debug" : "production");
-        (baseAddress, credentials) = (options.Url, new BasicCredentials(pair.GetProperty("userName").GetString()!, pair.GetProperty("password").GetString()!));
+        (baseAddress, credentials) = (options.Url, ServiceTarget.Credentials(options.CredentialsFile!, options.Environment == "debug" ? "debug" : "production"));
     }
 
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Concurrency, UseCookies = false });

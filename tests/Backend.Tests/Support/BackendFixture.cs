@@ -45,17 +45,20 @@ public sealed class BackendFixture : IAsyncLifetime
         return second;
     }
 
+    /// <summary>Debug settings with the fixture's credential pairs; the database is the caller's to set.</summary>
+    public static BackendSettings NewSettings() => new()
+    {
+        Environment = "debug",
+        Credentials = new CredentialSettings
+        {
+            DebugUserName = Debug.UserName, DebugPassword = Debug.Password,
+            ProductionUserName = Production.UserName, ProductionPassword = Production.Password,
+        },
+    };
+
     public BackendSettings SettingsFor(StoreKind kind)
     {
-        var settings = new BackendSettings
-        {
-            Environment = "debug",
-            Credentials = new CredentialSettings
-            {
-                DebugUserName = Debug.UserName, DebugPassword = Debug.Password,
-                ProductionUserName = Production.UserName, ProductionPassword = Production.Password,
-            },
-        };
+        var settings = NewSettings();
         if (kind == StoreKind.Postgres)
             settings.Database.PostgresConnectionString = PostgresStoreAttribute.ConnectionString!;
         else
