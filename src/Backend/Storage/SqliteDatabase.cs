@@ -9,14 +9,17 @@ namespace PaintMaze.Backend.Storage;
 /// A SQLite file. SQLite admits one writer at a time and a commit costs far more than a small
 /// statement, so this process runs all its writes on one writer connection, on a thread of its
 /// own: whatever is waiting runs as one transaction (a failing unit leaves no trace and the others
-/// stand), and each result is reported once the commit is done. A thread of its own rather than
-/// pool threads taking turns keeps SQLite's working set warm on one core and hands every result
-/// to the pool's shared queue (see <see cref="WriteLoop"/>). Other processes on the same file
-/// wait for the file lock through the busy timeout.
+/// stand), and each result is reported once the commit is done, by a few threads of their own
+/// (<see cref="AnswerThreads"/>). A thread of its own rather than pool threads taking turns keeps
+/// SQLite's working set warm on one core. Other processes on the same file wait for the file lock
+/// through the busy timeout.
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
     private const int MaxBatch = 256;
+    // A batch under load holds 15-20 claims; resuming one request costs its thread ~20 µs.
+    private const int AnswerThreadCount = 4;
+    private const int AnswersPerThread = 4;
     private readonly string connectionString;
     private readonly string path;
     private readonly object gate = new();
@@ -29,6 +32,7 @@ internal sealed class SqliteDatabase : Database
     private Task? disposal;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task checkpointer;
+    private readonly AnswerThreads answers = new(AnswerThreadCount, AnswersPerThread, "SQLite answers");
     private sqlite3? writer;
     private SqliteWriterSession? session;
 
@@ -185,9 +189,6 @@ internal sealed class SqliteDatabase : Database
     private const string Pragmas = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000; " +
         "PRAGMA cache_size=-2048; PRAGMA mmap_size=0; PRAGMA wal_autocheckpoint=16384;";
 
-    // Completing a unit from this thread, which is not one of the pool's, queues the request's
-    // continuation to the pool's shared queue, where any free worker takes it; completed from a
-    // pool thread that goes on writing, it would wait in that thread's own queue to be stolen.
     private void WriteLoop()
     {
         var priority = new WriterThreadPriority();
@@ -252,8 +253,6 @@ internal sealed class SqliteDatabase : Database
             RunBatch(session, running);
             if (!priority.AnswersRaised)
                 priority.Restore();
-            foreach (var unit in running)
-                unit.Complete();
         }
         catch (Exception e)
         {
@@ -261,12 +260,13 @@ internal sealed class SqliteDatabase : Database
             // The commit itself failed: nothing of the batch stands, so every unit fails,
             // and the next batch starts on a fresh connection.
             foreach (var unit in running)
-                unit.Fail(e);
+                unit.RecordFailure(e);
             session?.Dispose();
             session = null;
             writer?.Dispose();
             writer = null;
         }
+        answers.Deliver(running);
         running.Clear();
     }
 
@@ -444,6 +444,8 @@ internal sealed class SqliteDatabase : Database
     {
         // The writer finishes what was queued before it stops.
         await writerStopped.Task;
+        answers.Stop();
+        await answers.Stopped;
         await stopping.CancelAsync();
         await checkpointer;
         session?.Dispose();
@@ -452,21 +454,21 @@ internal sealed class SqliteDatabase : Database
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
     }
 
-    private abstract class WriteUnit
+    private abstract class WriteUnit : IAnswer
     {
         public abstract void Run(SqliteWriterSession session);
+
+        /// <summary>Sets the outcome to report: the unit's own failure, or its batch's that did not commit.</summary>
         public abstract void RecordFailure(Exception e);
 
-        /// <summary>Reports the unit's own outcome once its batch is committed.</summary>
-        public abstract void Complete();
-
-        /// <summary>Reports a batch that did not commit.</summary>
-        public abstract void Fail(Exception e);
+        /// <summary>Reports the outcome once the batch is over.</summary>
+        public abstract void Deliver();
     }
 
     private sealed class WriteUnit<T>(Func<SqliteWriterSession, T> work) : WriteUnit
     {
-        private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Delivered on an answer thread, which resumes the awaiting request itself.
+        private readonly TaskCompletionSource<T> done = new();
         private T? value;
         private Exception? error;
 
@@ -481,14 +483,12 @@ internal sealed class SqliteDatabase : Database
 
         public override void RecordFailure(Exception e) => error = e;
 
-        public override void Complete()
+        public override void Deliver()
         {
             if (error is null)
                 done.TrySetResult(value!);
             else
                 done.TrySetException(error);
         }
-
-        public override void Fail(Exception e) => done.TrySetException(e);
     }
 }
