@@ -277,6 +277,13 @@ internal static class Migrations
                 SELECT id FROM (SELECT id, created_at, LEAD(created_at) OVER (ORDER BY id) AS next FROM ledger) WHERE next < created_at;
             DROP INDEX ledger_account_nonce;
             """),
+        // PostgreSQL: token hashes and random_strs are hex and ASCII keys only ever looked up for
+        // equality, so their indexes compare bytes instead of going through the locale's collation
+        // at every step of a descent (the indexes are rebuilt; equality itself is unchanged).
+        new(7, "", PostgresOnly: """
+            ALTER TABLE tokens ALTER COLUMN token_hash TYPE TEXT COLLATE "C";
+            ALTER TABLE nonces ALTER COLUMN random_str TYPE TEXT COLLATE "C";
+            """),
     ];
 
     public static int LatestVersion => Steps[^1].Version;

@@ -33,7 +33,10 @@ internal static class PostgresClaim
 
     // The same rules as one round of claim_credit_batch, in one statement: a claim of an account
     // already claimed for earlier in the arrays is left out (no answer, nothing spent), to go in a
-    // later call.
+    // later call. Every writer of an account's balance and day totals holds the account's lock, so
+    // the rows this statement reads (after the lock statement) are their newest versions: they are
+    // changed where they were read (by ctid, no second index descent), and a day total not found is
+    // new (a plain insert; one that appeared regardless fails the batch, which then goes claim by claim).
     private const string ClaimsSql = """
         WITH u AS (
             SELECT u.i::INTEGER AS i, u.random_str, u.ts, u.kind, u.amount, u.claim_cap, u.daily_cap, u.once_mark,
@@ -50,7 +53,7 @@ internal static class PostgresClaim
             INSERT INTO nonces (random_str, timestamp) SELECT r.random_str, r.ts FROM r WHERE r.dup = 1
             ON CONFLICT DO NOTHING RETURNING random_str, timestamp),
         d AS (
-            SELECT r.*, g.granted, m.mark IS NULL AS new_mark, a.balance,
+            SELECT r.*, g.granted, m.mark IS NULL AS new_mark, a.balance, a.ctid AS account_row, t.ctid AS total_row,
                 CASE
                     WHEN f.random_str IS NULL THEN 'Replay'
                     WHEN r.account IS NULL THEN 'UnknownToken'
@@ -68,12 +71,13 @@ internal static class PostgresClaim
         ok AS (SELECT * FROM d WHERE d.refusal IS NULL),
         marks AS (
             INSERT INTO claim_marks (account_id, mark) SELECT ok.account, ok.once_mark FROM ok WHERE ok.once_mark IS NOT NULL AND ok.new_mark),
+        raised AS (
+            UPDATE daily_totals x SET amount = x.amount + ok.granted FROM ok WHERE ok.daily_cap IS NOT NULL AND x.ctid = ok.total_row),
         totals AS (
-            INSERT INTO daily_totals AS x (account_id, day, kind, amount)
-            SELECT ok.account, ok.now / 86400, ok.kind, ok.granted FROM ok WHERE ok.daily_cap IS NOT NULL
-            ON CONFLICT (account_id, day, kind) DO UPDATE SET amount = x.amount + excluded.amount),
+            INSERT INTO daily_totals (account_id, day, kind, amount)
+            SELECT ok.account, ok.now / 86400, ok.kind, ok.granted FROM ok WHERE ok.daily_cap IS NOT NULL AND ok.total_row IS NULL),
         credits AS (
-            UPDATE accounts a SET balance = a.balance + ok.granted FROM ok WHERE a.id = ok.account),
+            UPDATE accounts a SET balance = a.balance + ok.granted FROM ok WHERE a.ctid = ok.account_row),
         entries AS (
             INSERT INTO ledger (account_id, kind, amount, balance_after, random_str, level_index, created_at)
             SELECT ok.account, ok.kind, ok.granted, ok.balance + ok.granted, ok.random_str, ok.level_index, ok.now FROM ok ORDER BY ok.i)
