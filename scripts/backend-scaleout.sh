@@ -12,6 +12,9 @@
 # DB_CORES (3), each API process API_CORES (1; the SQLite process, whose writer lives inside it, the
 # same), nginx and the load processes what is left of the machine for the largest set. Without it
 # every tier shares the whole machine.
+# A set written LABEL:SET (SETS="A:1 B:1") runs the service built in the folder BUILD_LABEL names (the
+# folder with its PaintMaze.Backend.dll; WRITERS_LABEL sets its claim writers), so two builds of the
+# service, or two settings, are measured interleaved in one run, the same load tool driving both.
 #   scripts/backend-scaleout.sh [load tool options, e.g. --seconds 60]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -34,7 +37,7 @@ case "$layout" in
   shared) ;;
   tiers)
     db_budget=${DB_CORES:-3}; api_budget=${API_CORES:-1}
-    largest=$(printf '%s\n' ${SETS:-$processes} | sed 's/^sqlite$/1/' | sort -n | tail -n1)
+    largest=$(printf '%s\n' ${SETS:-$processes} | sed 's/^.*://; s/^sqlite$/1/' | sort -n | tail -n1)
     front_budget=$(( ncpu - db_budget - api_budget * largest ))
     [ "$front_budget" -ge 1 ] || { echo "scaleout: $db_budget database cores and $largest API processes of $api_budget leave no core for nginx and the load on $ncpu" >&2; exit 2; }
     front_cpus=$(span 0 "$front_budget"); db_cpus=$(span $(( ncpu - db_budget )) "$db_budget")
@@ -62,8 +65,17 @@ except OSError: sys.exit(1)' "$1" && return 0
 # Every port any set needs, before anything starts.
 command -v python3 >/dev/null || { echo "scaleout: python3 is missing (the port check binds with it)" >&2; exit 1; }
 free_port "$proxy_port" nginx
-for i in $(seq 0 $(( $(printf '%s\n' ${SETS:-$processes} | sed 's/^sqlite$/1/' | sort -n | tail -n1) - 1 ))); do
+for i in $(seq 0 $(( $(printf '%s\n' ${SETS:-$processes} | sed 's/^.*://; s/^sqlite$/1/' | sort -n | tail -n1) - 1 ))); do
   free_port $((first_api_port + i)) "API process $i"
+done
+# The service build and the name in the table of a set given as LABEL:SET.
+label_of() { case "$1" in *:*) echo "${1%%:*}" ;; esac; }
+build_of() { local l; l=$(label_of "$1"); if [ -n "$l" ]; then local v=BUILD_$l; echo "${!v:-}"; fi; }
+for set in ${SETS:-}; do
+  l=$(label_of "$set"); [ -n "$l" ] || continue
+  [[ $l =~ ^[A-Za-z0-9_]+$ ]] || { echo "scaleout: set label $l is not letters, digits and _" >&2; exit 2; }
+  b=$(build_of "$set"); [ -n "$b" ] && [ -f "$b/PaintMaze.Backend.dll" ] ||
+    { echo "scaleout: set $set needs BUILD_$l, the folder of a built PaintMaze.Backend.dll${b:+ (not in $b)}" >&2; exit 2; }
 done
 api_cpus() { span $(( front_budget + api_budget * $1 )) "$api_budget"; }  # API process $1 (from 0)
 # The command prefix that runs a command on the given cores, or anywhere when the layout pins
@@ -211,6 +223,7 @@ raw=$work/raw
 : >"$raw"
 for round in $(seq 1 "$rounds"); do
 for set in ${SETS:-sqlite $processes}; do
+  label=$(label_of "$set"); service=$(build_of "$set"); service=${service:-$bin}; set=${set#*:}
   n=$set; store="PostgreSQL"
   if [ "$set" = sqlite ]; then
     n=1; store="SQLite"
@@ -221,6 +234,7 @@ for set in ${SETS:-sqlite $processes}; do
     # default of 8 in one: fewer batches in flight make larger batches, which cost the database
     # less CPU per claim (a lone process with 16 cost it about a quarter more for no more claims).
     export Backend__Database__PostgresClaimWriters=${CLAIM_WRITERS:-$(( n == 1 ? 8 : (16 + n - 1) / n ))}
+    if [ -n "$label" ]; then v=WRITERS_$label; [ -z "${!v:-}" ] || export Backend__Database__PostgresClaimWriters=${!v}; fi
   fi
   upstreams=""
   set_api_cpus=$([ -z "$api_budget" ] || span "$front_budget" $((api_budget * n)))
@@ -232,7 +246,7 @@ for set in ${SETS:-sqlite $processes}; do
     free_port "$port" "API process $i"
     on "$([ -z "$api_budget" ] || api_cpus "$i")"
     # Its start lines too (where it listens, its database), so a log shows how far a start got.
-    "${on[@]}" setsid dotnet "$bin/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" \
+    "${on[@]}" setsid dotnet "$service/PaintMaze.Backend.dll" --urls "http://127.0.0.1:$port" \
       --Logging:LogLevel:Microsoft.Hosting.Lifetime=Information --Logging:LogLevel:PaintMaze.Backend=Information --Logging:LogLevel:PaintMaze.Backend.Api=Warning >"$work/api-$port.log" 2>&1 &
     pids+=($!)
   done
@@ -286,7 +300,7 @@ EOF
     [ ! -e "$work/escaped" ] || { echo "scaleout: a process left its tier's cores; figures would not mean what the table says" >&2; exit 1; }
   fi
   out=$(cat "$work/load.out")
-  echo "$out" | sed "s/^/  [$round: $n, $store] /" >&2
+  echo "$out" | sed "s/^/  [$round: ${label:+$label }$n, $store] /" >&2
   bare=$(awk '/^bare GET/ {print $6}' <<<"$out"); claims=$(awk '/^signed POST/ {print $6}' <<<"$out")
   p50=$(awk '/^signed POST/ {print $7}' <<<"$out"); p99=$(awk '/^signed POST/ {print $9}' <<<"$out")
   read -r _ _ _ from to < <(grep 'phase window: claims' <<<"$out" || echo "- - - 0 0")
@@ -307,15 +321,15 @@ EOF
   # machine each session gets about one share, so a set's claims/s follow its CPU per claim.
   api_claim=$(awk -v c="$api_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
   set_claim=$(awk -v a="$api_cores" -v d="$db_cores" -v r="${claims:-0}" 'BEGIN { if (a > 0 && r > 0) printf "%.0f", (a + d) * 1e6 / r; else print "-" }')
-  echo "$round|$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait|$api_claim|$set_claim|$front_claims|$api_bare|$front_bare|$front_others|$api_others|$db_others" >>"$raw"
-  grep -q '^ledger check:' <<<"$out" || echo "$round|$n, $store" >>"$work/unchecked"
+  echo "$round|${label:+$label }$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait|$api_claim|$set_claim|$front_claims|$api_bare|$front_bare|$front_others|$api_others|$db_others" >>"$raw"
+  grep -q '^ledger check:' <<<"$out" || echo "$round|${label:+$label }$n, $store" >>"$work/unchecked"
   stop_proxy
   stop_apis
   # A process that logged an error (a request answered 500, say) keeps its log past the run.
   for i in $(seq 0 $((n - 1))); do
     f=$work/api-$((first_api_port + i)).log
     grep -q '"LogLevel":"\(Error\|Critical\)"' "$f" 2>/dev/null || continue
-    kept="${KEEP_LOGS:-/tmp}/paintmaze-scaleout-$(date -u +%Y%m%dT%H%M%S)-round$round-$n-$store-api-$((first_api_port + i)).log"
+    kept="${KEEP_LOGS:-/tmp}/paintmaze-scaleout-$(date -u +%Y%m%dT%H%M%S)-round$round-${label:+$label-}$n-$store-api-$((first_api_port + i)).log"
     cp "$f" "$kept"
     echo "scaleout: API process $i of the set ($n, $store, round $round) logged $(grep -c '"LogLevel":"\(Error\|Critical\)"' "$f") errors; its log is kept in $kept" >&2
   done
@@ -331,7 +345,7 @@ of() { if [ -n "$2" ] && [ "$1" != - ]; then printf '%.2f of %s' "$1" "$2"; else
 echo
 printf '%-15s %10s %10s %20s %12s %12s %12s %7s %9s %12s %9s %9s %13s %13s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool" "nginx+load" "API wait" "DB wait" "API µs/claim" "API+DB µs/cl"
 for set in ${SETS:-sqlite $processes}; do
-  name=$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
+  label=$(label_of "$set"); set=${set#*:}; name=${label:+$label }$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
   n=$([ "$set" = sqlite ] && echo 1 || echo "$set")
   printf '%-15s %10.0f %10.0f %20s %12s %12s %12s %7s %9s %12s %9s %9s %13s %13s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
     "$(med "$name" 5) / $(med "$name" 6) ms" "$(of "$(med "$name" 7)" "${api_budget:+$((api_budget * n))}")" \
@@ -344,7 +358,7 @@ if [ "$layout" = tiers ]; then
   echo "cores busy in the bare phase (nginx and the load are not the limit while they have cores to spare), and cores"
   echo "of each tier taken by anything else in the claims phase (the machine's other processes, interrupts):"
   for set in ${SETS:-sqlite $processes}; do
-    name=$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
+    label=$(label_of "$set"); set=${set#*:}; name=${label:+$label }$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
     n=$([ "$set" = sqlite ] && echo 1 || echo "$set")
     printf '  %-15s bare: API %s, nginx+load %s; others on claims: nginx+load %s, API %s, DB %s\n' "$name" \
       "$(of "$(med "$name" 17)" "$((api_budget * n))")" "$(of "$(med "$name" 18)" "$front_budget")" \

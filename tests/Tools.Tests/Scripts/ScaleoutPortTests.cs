@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
@@ -36,32 +35,7 @@ public sealed class ScaleoutPortTests
         Assert.Contains($"port {port} (API process 0) cannot be bound", errors);
     }
 
-    private static async Task<(int ExitCode, string Errors)> RunAsync(int apiPort)
-    {
-        var start = new ProcessStartInfo("bash", [Path.Combine(RepositoryRoot(), "scripts", "backend-scaleout.sh")])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        // No rounds: were the port not found held, the script would only start and stop its database.
-        start.Environment["SETS"] = "sqlite";
-        start.Environment["ROUNDS"] = "0";
-        start.Environment["API_PORT"] = apiPort.ToString();
-        using var script = Process.Start(start)!;
-        var errors = script.StandardError.ReadToEndAsync();
-        _ = script.StandardOutput.ReadToEndAsync();
-        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await script.WaitForExitAsync(patience.Token);
-        return (script.ExitCode, await errors);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "PaintMaze.slnx")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("PaintMaze.slnx not found above " + AppContext.BaseDirectory);
-    }
+    // No rounds: were the port not found held, the script would only start and stop its database.
+    private static Task<(int ExitCode, string Errors)> RunAsync(int apiPort) =>
+        ScaleoutScript.RunAsync(new Dictionary<string, string> { ["SETS"] = "sqlite", ["ROUNDS"] = "0", ["API_PORT"] = apiPort.ToString() });
 }
