@@ -107,7 +107,11 @@ trap cleanup EXIT
 # The database runs with fsync and synchronous commits on, as a production one would (a claim is
 # acknowledged only once its commit reached the disk); only its data folder is throwaway. The
 # larger log keeps checkpoints forced by log volume out of the run.
-export PAINTMAZE_PG_DIR=$work/pg PAINTMAZE_PG_PORT=${PG_PORT:-55462}
+# Its port: PG_PORT, or one the start script finds free below the ephemeral range (and tries again
+# with another if it is taken meanwhile); a fixed port in that range made runs fail at start whenever
+# some connection held it.
+export PAINTMAZE_PG_DIR=$work/pg
+if [ -n "${PG_PORT:-}" ]; then export PAINTMAZE_PG_PORT=$PG_PORT; else unset PAINTMAZE_PG_PORT; fi
 export PAINTMAZE_PG_OPTIONS="-c fsync=on -c synchronous_commit=on -c max_connections=300 -c shared_buffers=256MB -c max_wal_size=4GB"
 # Backends are forked by the postmaster and keep its cores.
 on "$db_cpus"; pg=$("${on[@]}" scripts/postgres.sh start)

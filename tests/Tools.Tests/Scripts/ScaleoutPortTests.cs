@@ -35,6 +35,27 @@ public sealed class ScaleoutPortTests
         Assert.Contains($"port {port} (API process 0) cannot be bound", errors);
     }
 
+    [Fact]
+    public async Task The_database_starts_on_a_free_port_while_a_fixed_one_in_the_ephemeral_range_is_held()
+    {
+        // The port the script once always gave its database; held, every run failed at start.
+        using var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            holder.Bind(new IPEndPoint(IPAddress.Loopback, 55462));
+            holder.Listen();
+        }
+        catch (SocketException)
+        {
+            // Held by something else already: the case under test all the same.
+        }
+
+        var (_, errors, output) = await ScaleoutScript.RunWithOutputAsync(new Dictionary<string, string> { ["SETS"] = "sqlite", ["ROUNDS"] = "0" });
+
+        Assert.DoesNotContain("could not start", errors);
+        Assert.Contains("1, SQLite", output);
+    }
+
     // No rounds: were the port not found held, the script would only start and stop its database.
     private static Task<(int ExitCode, string Errors)> RunAsync(int apiPort) =>
         ScaleoutScript.RunAsync(new Dictionary<string, string> { ["SETS"] = "sqlite", ["ROUNDS"] = "0", ["API_PORT"] = apiPort.ToString() });

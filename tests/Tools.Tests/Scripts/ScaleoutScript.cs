@@ -7,6 +7,12 @@ internal static class ScaleoutScript
 {
     public static async Task<(int ExitCode, string Errors)> RunAsync(IReadOnlyDictionary<string, string> settings)
     {
+        var (exitCode, errors, _) = await RunWithOutputAsync(settings);
+        return (exitCode, errors);
+    }
+
+    public static async Task<(int ExitCode, string Errors, string Output)> RunWithOutputAsync(IReadOnlyDictionary<string, string> settings)
+    {
         var start = new ProcessStartInfo("bash", [Path.Combine(RepositoryRoot(), "scripts", "backend-scaleout.sh")])
         {
             RedirectStandardError = true,
@@ -16,10 +22,10 @@ internal static class ScaleoutScript
             start.Environment[name] = value;
         using var script = Process.Start(start)!;
         var errors = script.StandardError.ReadToEndAsync();
-        _ = script.StandardOutput.ReadToEndAsync();
+        var output = script.StandardOutput.ReadToEndAsync();
         using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await script.WaitForExitAsync(patience.Token);
-        return (script.ExitCode, await errors);
+        return (script.ExitCode, await errors, await output);
     }
 
     private static string RepositoryRoot()
