@@ -33,11 +33,12 @@ ncpu=$(nproc) # before this script holds itself to nginx's cores
 # after the other, the database on the last cores. Empty in the shared layout.
 span() { [ "$2" -le 1 ] && echo "$1" || echo "$1-$(($1 + $2 - 1))"; }
 front_cpus=""; db_cpus=""; api_budget=""; db_budget=""; front_budget=""
+# API processes of the largest set (a SQLite set is one).
+largest=$(printf '%s\n' ${SETS:-$processes} | sed 's/^.*://; s/^sqlite$/1/' | sort -n | tail -n1)
 case "$layout" in
   shared) ;;
   tiers)
     db_budget=${DB_CORES:-3}; api_budget=${API_CORES:-1}
-    largest=$(printf '%s\n' ${SETS:-$processes} | sed 's/^.*://; s/^sqlite$/1/' | sort -n | tail -n1)
     front_budget=$(( ncpu - db_budget - api_budget * largest ))
     [ "$front_budget" -ge 1 ] || { echo "scaleout: $db_budget database cores and $largest API processes of $api_budget leave no core for nginx and the load on $ncpu" >&2; exit 2; }
     front_cpus=$(span 0 "$front_budget"); db_cpus=$(span $(( ncpu - db_budget )) "$db_budget")
@@ -65,12 +66,13 @@ except OSError: sys.exit(1)' "$1" && return 0
 # Every port any set needs, before anything starts.
 command -v python3 >/dev/null || { echo "scaleout: python3 is missing (the port check binds with it)" >&2; exit 1; }
 free_port "$proxy_port" nginx
-for i in $(seq 0 $(( $(printf '%s\n' ${SETS:-$processes} | sed 's/^.*://; s/^sqlite$/1/' | sort -n | tail -n1) - 1 ))); do
+for i in $(seq 0 $((largest - 1))); do
   free_port $((first_api_port + i)) "API process $i"
 done
 # The service build and the name in the table of a set given as LABEL:SET.
 label_of() { case "$1" in *:*) echo "${1%%:*}" ;; esac; }
 build_of() { local l; l=$(label_of "$1"); if [ -n "$l" ]; then local v=BUILD_$l; echo "${!v:-}"; fi; }
+name_of() { local l s; l=$(label_of "$1"); s=${1#*:}; echo "${l:+$l }$([ "$s" = sqlite ] && echo "1, SQLite" || echo "$s, PostgreSQL")"; }
 for set in ${SETS:-}; do
   l=$(label_of "$set"); [ -n "$l" ] || continue
   [[ $l =~ ^[A-Za-z0-9_]+$ ]] || { echo "scaleout: set label $l is not letters, digits and _" >&2; exit 2; }
@@ -227,7 +229,7 @@ raw=$work/raw
 : >"$raw"
 for round in $(seq 1 "$rounds"); do
 for set in ${SETS:-sqlite $processes}; do
-  label=$(label_of "$set"); service=$(build_of "$set"); service=${service:-$bin}; set=${set#*:}
+  label=$(label_of "$set"); name=$(name_of "$set"); service=$(build_of "$set"); service=${service:-$bin}; set=${set#*:}
   n=$set; store="PostgreSQL"
   if [ "$set" = sqlite ]; then
     n=1; store="SQLite"
@@ -304,7 +306,7 @@ EOF
     [ ! -e "$work/escaped" ] || { echo "scaleout: a process left its tier's cores; figures would not mean what the table says" >&2; exit 1; }
   fi
   out=$(cat "$work/load.out")
-  echo "$out" | sed "s/^/  [$round: ${label:+$label }$n, $store] /" >&2
+  echo "$out" | sed "s/^/  [$round: $name] /" >&2
   bare=$(awk '/^bare GET/ {print $6}' <<<"$out"); claims=$(awk '/^signed POST/ {print $6}' <<<"$out")
   p50=$(awk '/^signed POST/ {print $7}' <<<"$out"); p99=$(awk '/^signed POST/ {print $9}' <<<"$out")
   read -r _ _ _ from to < <(grep 'phase window: claims' <<<"$out" || echo "- - - 0 0")
@@ -325,8 +327,8 @@ EOF
   # machine each session gets about one share, so a set's claims/s follow its CPU per claim.
   api_claim=$(awk -v c="$api_cores" -v r="${claims:-0}" 'BEGIN { if (c > 0 && r > 0) printf "%.0f", c * 1e6 / r; else print "-" }')
   set_claim=$(awk -v a="$api_cores" -v d="$db_cores" -v r="${claims:-0}" 'BEGIN { if (a > 0 && r > 0) printf "%.0f", (a + d) * 1e6 / r; else print "-" }')
-  echo "$round|${label:+$label }$n, $store|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait|$api_claim|$set_claim|$front_claims|$api_bare|$front_bare|$front_others|$api_others|$db_others" >>"$raw"
-  grep -q '^ledger check:' <<<"$out" || echo "$round|${label:+$label }$n, $store" >>"$work/unchecked"
+  echo "$round|$name|${bare:--}|${claims:--}|${p50:--}|${p99:--}|$api_cores|$db_cores|$per_claim|$nginx_cores|$load_cores|$api_wait|$db_wait|$api_claim|$set_claim|$front_claims|$api_bare|$front_bare|$front_others|$api_others|$db_others" >>"$raw"
+  grep -q '^ledger check:' <<<"$out" || echo "$round|$name" >>"$work/unchecked"
   stop_proxy
   stop_apis
   # A process that logged an error (a request answered 500, say) keeps its log past the run.
@@ -349,7 +351,7 @@ of() { if [ -n "$2" ] && [ "$1" != - ]; then printf '%.2f of %s' "$1" "$2"; else
 echo
 printf '%-15s %10s %10s %20s %12s %12s %12s %7s %9s %12s %9s %9s %13s %13s\n' processes "bare req/s" "claims/s" "claims p50 / p99" "API cores" "DB cores" "DB µs/claim" "nginx" "load tool" "nginx+load" "API wait" "DB wait" "API µs/claim" "API+DB µs/cl"
 for set in ${SETS:-sqlite $processes}; do
-  label=$(label_of "$set"); set=${set#*:}; name=${label:+$label }$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
+  name=$(name_of "$set"); set=${set#*:}
   n=$([ "$set" = sqlite ] && echo 1 || echo "$set")
   printf '%-15s %10.0f %10.0f %20s %12s %12s %12s %7s %9s %12s %9s %9s %13s %13s\n' "$name" "$(med "$name" 3)" "$(med "$name" 4)" \
     "$(med "$name" 5) / $(med "$name" 6) ms" "$(of "$(med "$name" 7)" "${api_budget:+$((api_budget * n))}")" \
@@ -362,7 +364,7 @@ if [ "$layout" = tiers ]; then
   echo "cores busy in the bare phase (nginx and the load are not the limit while they have cores to spare), and cores"
   echo "of each tier taken by anything else in the claims phase (the machine's other processes, interrupts):"
   for set in ${SETS:-sqlite $processes}; do
-    label=$(label_of "$set"); set=${set#*:}; name=${label:+$label }$([ "$set" = sqlite ] && echo "1, SQLite" || echo "$set, PostgreSQL")
+    name=$(name_of "$set"); set=${set#*:}
     n=$([ "$set" = sqlite ] && echo 1 || echo "$set")
     printf '  %-15s bare: API %s, nginx+load %s; others on claims: nginx+load %s, API %s, DB %s\n' "$name" \
       "$(of "$(med "$name" 17)" "$((api_budget * n))")" "$(of "$(med "$name" 18)" "$front_budget")" \

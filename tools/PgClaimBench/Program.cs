@@ -31,12 +31,8 @@ var target = new NpgsqlConnectionStringBuilder(admin.ConnectionString) { Databas
 try
 {
     var tokens = await PrepareAsync(target.ConnectionString, options.Accounts, options.Setup);
-    // The claim writers' connection: statements prepared once, kept on one generic plan, no reset.
-    var claimParts = new NpgsqlConnectionStringBuilder(target.ConnectionString)
-    {
-        MaxPoolSize = 1, MaxAutoPrepare = 32, NoResetOnClose = true, Options = "-c plan_cache_mode=force_generic_plan",
-    };
-    await using var source = NpgsqlDataSource.Create(claimParts.ConnectionString);
+    // One claim writer's connection, set up as the service sets up its own.
+    await using var source = PostgresDatabase.ClaimSource(PostgresDatabase.PoolParts(target.ConnectionString, 1), 1);
     int backend;
     await using (var connection = await source.OpenConnectionAsync())
         backend = await connection.ExecuteScalarAsync<int>("SELECT pg_backend_pid()");

@@ -14,15 +14,7 @@ internal sealed class PostgresDatabase : Database
 
     public PostgresDatabase(string connectionString, int poolSize, int claimWriters)
     {
-        // Statements a connection runs often are prepared on it once and kept (the claim call above
-        // all). The service never changes session state (no SET, temporary tables, LISTEN or
-        // session locks), so a connection going back to the pool needs no reset: that reset is
-        // several statements parsed and run on the server for every claim otherwise.
-        var parts = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
-        if (parts.MaxAutoPrepare == 0)
-            parts.MaxAutoPrepare = 32;
-        if (!connectionString.Contains("No Reset On Close", StringComparison.OrdinalIgnoreCase))
-            parts.NoResetOnClose = true;
+        var parts = PoolParts(connectionString, poolSize);
         dataSource = NpgsqlDataSource.Create(parts.ConnectionString);
         // A process that only reads (an operator command, a test's query) starts no claim writers.
         claims = new(() =>
@@ -34,13 +26,27 @@ internal sealed class PostgresDatabase : Database
         Description = $"PostgreSQL {parts.Host}:{parts.Port}/{parts.Database}";
     }
 
+    internal static NpgsqlConnectionStringBuilder PoolParts(string connectionString, int poolSize)
+    {
+        // Statements a connection runs often are prepared on it once and kept (the claim call above
+        // all). The service never changes session state (no SET, temporary tables, LISTEN or
+        // session locks), so a connection going back to the pool needs no reset: that reset is
+        // several statements parsed and run on the server for every claim otherwise.
+        var parts = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
+        if (parts.MaxAutoPrepare == 0)
+            parts.MaxAutoPrepare = 32;
+        if (!connectionString.Contains("No Reset On Close", StringComparison.OrdinalIgnoreCase))
+            parts.NoResetOnClose = true;
+        return parts;
+    }
+
     /// <summary>
     /// The claim writers' own connections, one each, beside the pool of the other requests. Their
     /// statements keep one generic plan: for the small arrays of a quiet moment the planner finds a
     /// plan for the values cheaper and would plan the statement again for every batch, which costs
     /// the server about as much again as running it.
     /// </summary>
-    private static NpgsqlDataSource ClaimSource(NpgsqlConnectionStringBuilder parts, int writers)
+    internal static NpgsqlDataSource ClaimSource(NpgsqlConnectionStringBuilder parts, int writers)
     {
         var claimParts = new NpgsqlConnectionStringBuilder(parts.ConnectionString) { MaxPoolSize = writers, MinPoolSize = 0 };
         claimParts.Options = ((claimParts.Options ?? "") + " -c plan_cache_mode=force_generic_plan").Trim();
