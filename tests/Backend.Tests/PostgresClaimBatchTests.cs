@@ -139,6 +139,27 @@ public class PostgresClaimBatchTests(BackendFixture fixture)
             Assert.Equal(4, await server.BalanceOfTokenAsync(other));
     }
 
+    public static readonly string[] Calls = ["function", "statements"];
+
+    [Theory, PostgresStore(nameof(Calls))]
+    public async Task A_random_str_sent_twice_in_one_batch_pays_only_its_first_claim(StoreKind kind, string call)
+    {
+        var server = await fixture.ServerAsync(kind);
+        var players = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => server.TokenHashOfNewPlayerAsync()));
+        var (shared, other) = (Guid.NewGuid().ToString(), Guid.NewGuid().ToString());
+        // Distinct accounts, so the statements take every claim in one call.
+        PendingClaim[] batch = [Screen(players[0], 8, shared), Screen(players[1], 9, shared), Screen(players[2], 10, other), Screen(players[3], 11, shared)];
+        await using var database = (PostgresDatabase)Database.Open(server.Settings.Database);
+
+        var outcomes = call == "function"
+            ? (await PostgresClaim.RunAsync(database.DataSource, batch, LedgerStore.MaxBalance, CancellationToken.None)).Select(o => (Outcome<Balance>?)o).ToArray()
+            : await PostgresClaim.RunFirstsAsync(database.DataSource, batch, LedgerStore.MaxBalance, CancellationToken.None);
+
+        Assert.Equal([null, Refusal.Replay, null, Refusal.Replay], outcomes.Select(o => o!.Value.Refusal));
+        var balances = await Task.WhenAll(players.Select(p => server.BalanceOfTokenAsync(p)));
+        Assert.Equal([8L, 0, 10, 0], balances);
+    }
+
     [Theory, PostgresStore]
     public async Task A_second_token_of_an_account_in_a_batch_waits_for_the_next_call_with_nothing_spent(StoreKind kind)
     {

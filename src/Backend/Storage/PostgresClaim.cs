@@ -37,6 +37,9 @@ internal static class PostgresClaim
     // the rows this statement reads (after the lock statement) are their newest versions: they are
     // changed where they were read (by ctid, no second index descent), and a day total not found is
     // new (a plain insert; one that appeared regardless fails the batch, which then goes claim by claim).
+    // A claim's mark and day total are looked up only when it has one (the usual screen claim has no
+    // mark), and whether its random_str went in is one hashed test against the inserted set, not a
+    // scan of it per claim.
     private const string ClaimsSql = """
         WITH u AS (
             SELECT u.i::INTEGER AS i, u.random_str, u.ts, u.kind, u.amount, u.claim_cap, u.daily_cap, u.once_mark,
@@ -48,14 +51,14 @@ internal static class PostgresClaim
             SELECT u.* FROM (SELECT u.*, row_number() OVER (PARTITION BY u.account ORDER BY u.i) AS nth FROM u) u
             WHERE u.nth = 1 OR u.account IS NULL),
         r AS (
-            SELECT f.*, row_number() OVER (PARTITION BY f.random_str, f.ts ORDER BY f.i) AS dup FROM firsts f),
+            SELECT f.*, row_number() OVER (PARTITION BY f.random_str COLLATE "C", f.ts ORDER BY f.i) AS dup FROM firsts f),
         fresh AS (
             INSERT INTO nonces (random_str, timestamp) SELECT r.random_str, r.ts FROM r WHERE r.dup = 1
             ON CONFLICT DO NOTHING RETURNING random_str, timestamp),
         d AS (
             SELECT r.*, g.granted, m.mark IS NULL AS new_mark, a.balance, a.ctid AS account_row, t.ctid AS total_row,
                 CASE
-                    WHEN f.random_str IS NULL THEN 'Replay'
+                    WHEN r.dup > 1 OR (r.random_str, r.ts) NOT IN (SELECT f.random_str, f.timestamp FROM fresh f) THEN 'Replay'
                     WHEN r.account IS NULL THEN 'UnknownToken'
                     WHEN r.amount > r.claim_cap THEN 'OverCap'
                     WHEN g.granted IS NULL THEN 'AlreadyClaimed'
@@ -63,10 +66,11 @@ internal static class PostgresClaim
                     WHEN a.balance > $12 - g.granted THEN 'BalanceLimit'
                 END AS refusal
             FROM r
-            LEFT JOIN fresh f ON r.dup = 1 AND f.random_str = r.random_str AND f.timestamp = r.ts
-            LEFT JOIN claim_marks m ON r.once_mark IS NOT NULL AND m.account_id = r.account AND m.mark = r.once_mark
+            LEFT JOIN LATERAL (SELECT m.mark FROM claim_marks m
+                WHERE r.once_mark IS NOT NULL AND m.account_id = r.account AND m.mark = r.once_mark OFFSET 0) m ON TRUE
             CROSS JOIN LATERAL (SELECT CASE WHEN m.mark IS NULL THEN r.amount ELSE r.repeat_amount END AS granted) g
-            LEFT JOIN daily_totals t ON r.daily_cap IS NOT NULL AND t.account_id = r.account AND t.day = r.now / 86400 AND t.kind = r.kind
+            LEFT JOIN LATERAL (SELECT t.ctid, t.amount FROM daily_totals t
+                WHERE r.daily_cap IS NOT NULL AND t.account_id = r.account AND t.day = r.now / 86400 AND t.kind = r.kind OFFSET 0) t ON TRUE
             LEFT JOIN accounts a ON a.id = r.account),
         ok AS (SELECT * FROM d WHERE d.refusal IS NULL),
         marks AS (
