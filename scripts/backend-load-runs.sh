@@ -46,7 +46,9 @@ done
 launch=("$tool")
 [ -z "$pin" ] || launch=(taskset -c "$pin" "$tool")
 
-printf '%-5s %-5s %9s %9s %9s %22s %7s %s\n' run load bare/s bare-p99 claims/s "claims p50/p90/p99 ms" ratio met
+# warm-up: its length, and whether the compiler settled (s), it stopped at the maximum (max) or on
+# time alone (t); JIT: methods compiled during the bare and the claims phase.
+printf '%-5s %-5s %9s %9s %9s %22s %7s %-5s %-8s %11s\n' run load bare/s bare-p99 claims/s "claims p50/p90/p99 ms" ratio met warm-up "JIT b/c"
 met=0
 for i in $(seq 1 "$runs"); do
   load=$(cut -d' ' -f1 /proc/loadavg)
@@ -57,14 +59,21 @@ for i in $(seq 1 "$runs"); do
     echo "run $i failed:"; echo "$out" | tail -5; continue
   fi
   read -r -a b <<<"$bare"; read -r -a c <<<"$claims"
-  # columns: name words, then ok failed req/s p50 p90 p99 max ...
-  bn=${#b[@]}; cn=${#c[@]}
-  b_rate=${b[$((bn-9))]}; b_p99=${b[$((bn-6))]}
-  c_rate=${c[$((cn-9))]}; c_p50=${c[$((cn-8))]}; c_p90=${c[$((cn-7))]}; c_p99=${c[$((cn-6))]}
+  # columns: three name words, then ok failed req/s p50 p90 p99 max ..., the JIT count last
+  b_rate=${b[5]}; b_p99=${b[8]}
+  c_rate=${c[5]}; c_p50=${c[6]}; c_p90=${c[7]}; c_p99=${c[8]}
+  jit="${b[${#b[@]}-1]} / ${c[${#c[@]}-1]}"
+  warm=$(sed -n 's/^warm-up: \([0-9.]*\) s,.*, \(settled\|stopped at the maximum\|ended on time\).*/\1 \2/p' <<<"$out" | head -1)
+  case "$warm" in
+    *settled) warm="${warm%% *} s" ;;
+    *maximum) warm="${warm%% *} max" ;;
+    *time) warm="${warm%% *} t" ;;
+    *) warm="-" ;;
+  esac
   ratio=$(awk -v a="$c_rate" -v b="$b_rate" 'BEGIN { printf "%.0f %%", 100 * a / b }')
   ok=no
   if grep -q '^target met' <<<"$out"; then ok=yes; met=$((met + 1)); fi
   grep -q '^ledger check' <<<"$out" || ok="$ok (ledger mismatch)"
-  printf '%-5s %-5s %9s %9s %9s %22s %7s %s\n' "$i" "$load" "$b_rate" "$b_p99" "$c_rate" "$c_p50 / $c_p90 / $c_p99" "$ratio" "$ok"
+  printf '%-5s %-5s %9s %9s %9s %22s %7s %-5s %-8s %11s\n' "$i" "$load" "$b_rate" "$b_p99" "$c_rate" "$c_p50 / $c_p90 / $c_p99" "$ratio" "$ok" "$warm" "$jit"
 done
 echo "target met in $met of $runs runs (BUSY=$busy${pin:+ PIN=$pin})"

@@ -9,10 +9,11 @@ namespace PaintMaze.BackendLoad;
 /// </summary>
 internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan PhaseLimit, int Warmup, Uri? Url, string? CredentialsFile, string Environment,
     int KillLoop = 0, string? Postgres = null, TimeSpan WarmupTime = default, int Processes = 1, bool Worker = false, int CrashPostgresEvery = 0,
-    string? Log = null)
+    string? Log = null, TimeSpan WarmupMaxTime = default)
 {
     public const string Usage = """
-        usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N] [--warmup-seconds N] [--log FILE]
+        usage: BackendLoad [--concurrency N] [--requests N] [--seconds N] [--warmup N] [--warmup-seconds N] [--warmup-max-seconds N]
+                           [--log FILE]
                            [--url http://127.0.0.1:PORT/ --credentials PATH/backend-credentials.json [--environment debug]
                             [--processes N]]
                BackendLoad --kill-loop N [--concurrency N] [--postgres CONNECTION-STRING [--crash-postgres-every K]]
@@ -20,8 +21,11 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
           printed at the end with their exceptions, and --log FILE appends every line it logs at
           information level and above to FILE as it goes.
           Defaults: 64 clients, 20000 requests and at most 30 s per phase; warm-up of each kind of
-          request repeated in rounds of 2000 until it has lasted 5 s, so the just-in-time compiler
-          has optimised the code of both paths before they are measured (--warmup-seconds 0: one round).
+          request repeated in rounds of 2000 for at least 5 s and then until its last 10 rounds
+          compiled fewer than 20 methods or the warm-up has lasted 30 s (--warmup-max-seconds), so the
+          just-in-time compiler has optimised the code of both paths before they are measured.
+          Against --url the service's compiler is out of sight and the minimum time alone ends it,
+          as does a maximum of 0 or not above the minimum (both 0: one round).
           --processes splits the clients and requests over N load processes that run each phase
           together and add up their figures, so one client process's CPU is not what limits them.
           --kill-loop runs the service as a child process (on a fresh SQLite file, or the given
@@ -34,7 +38,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
 
     public static LoadOptions Parse(string[] args)
     {
-        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5, processes = 1, crashPostgres = 0;
+        int concurrency = 64, requests = 20_000, seconds = 30, warmup = 2_000, killLoop = 0, warmupSeconds = 5, warmupMaxSeconds = 30, processes = 1, crashPostgres = 0;
         var worker = false;
         Uri? url = null;
         string? credentials = null, postgres = null, log = null;
@@ -54,6 +58,7 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
                 case "--seconds": seconds = Count(value, 1, 300); break;
                 case "--warmup": warmup = Count(value, 0, 100_000); break;
                 case "--warmup-seconds": warmupSeconds = Count(value, 0, 120); break;
+                case "--warmup-max-seconds": warmupMaxSeconds = Count(value, 0, 300); break;
                 case "--url": url = LoopbackUrl(value); break;
                 case "--credentials": credentials = value; break;
                 case "--environment": environment = value; break;
@@ -79,7 +84,8 @@ internal sealed record LoadOptions(int Concurrency, int Requests, TimeSpan Phase
         if (processes > concurrency)
             throw new ArgumentException("--processes must not exceed --concurrency: every load process has a client at least");
         return new LoadOptions(concurrency, requests, TimeSpan.FromSeconds(seconds), warmup, url, credentials, environment, killLoop, postgres,
-            TimeSpan.FromSeconds(warmupSeconds), processes, worker, crashPostgres, log);
+            TimeSpan.FromSeconds(warmupSeconds), processes, worker, crashPostgres, log,
+            TimeSpan.FromSeconds(Math.Max(warmupSeconds, warmupMaxSeconds)));
     }
 
     private static int Count(string value, int min, int max) =>

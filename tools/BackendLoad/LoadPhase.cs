@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace PaintMaze.BackendLoad;
 
@@ -6,7 +7,7 @@ namespace PaintMaze.BackendLoad;
 internal static class LoadPhase
 {
     public sealed record Result(string Name, int Succeeded, int Failed, TimeSpan Elapsed, double[] LatenciesMs, long AllocatedBytes = 0, int Collections = 0,
-        TimeSpan ProcessorTime = default)
+        TimeSpan ProcessorTime = default, long JitMethods = 0)
     {
         /// <summary>
         /// CPU time the whole process (service and clients) spent per request of the phase. On a
@@ -32,23 +33,45 @@ internal static class LoadPhase
         }
     }
 
+    public sealed record WarmUp(int Claims, TimeSpan Elapsed, int Rounds, long WindowJitMethods, int WindowRounds, WarmupRule.End End)
+    {
+        public string Describe() =>
+            $"warm-up: {Elapsed.TotalSeconds:0.0} s, {Rounds} rounds, {WindowJitMethods} methods compiled in the last {WindowRounds}, " + End switch
+            {
+                WarmupRule.End.Settled => $"settled (fewer than {WarmupRule.SettledBelow})",
+                WarmupRule.End.Maximum => "stopped at the maximum, not settled",
+                _ => "ended on time alone",
+            };
+    }
+
     /// <summary>
-    /// Rounds of both kinds of request until the warm-up has lasted its time; answers the claims it
-    /// banked. Tiered compilation promotes a method to optimised code only after it has run for a
-    /// while, and on a busy machine its background compiler gets little time: a short warm-up would
-    /// measure the longer claim path partly in unoptimised code.
+    /// Rounds of both kinds of request until the just-in-time compiler has settled (or the warm-up
+    /// has lasted its maximum), never shorter than its minimum time; answers the claims it banked.
+    /// Tiered compilation promotes a method to optimised code only after it has run for a while,
+    /// and on a busy machine its background compiler gets little time: a short warm-up would
+    /// measure the phases partly in unoptimised code, and each by a different part.
     /// </summary>
-    public static async Task<int> WarmUpAsync(HttpClient http, IReadOnlyList<LoadPlayer> players, LoadOptions options)
+    public static async Task<WarmUp> WarmUpAsync(HttpClient http, IReadOnlyList<LoadPlayer> players, LoadOptions options)
     {
         var warmedClaims = 0;
+        var rounds = 0;
+        var window = new Queue<long>();
         var warming = Stopwatch.StartNew();
-        do
+        while (true)
         {
+            var compiled = JitInfo.GetCompiledMethodCount(currentThread: false);
             await RunAsync("warm-up bare", http, players, options.Warmup, options.PhaseLimit, p => p.Bare());
             warmedClaims += (await RunAsync("warm-up claims", http, players, options.Warmup, options.PhaseLimit, p => p.Claim(1))).Succeeded;
+            rounds++;
+            compiled = JitInfo.GetCompiledMethodCount(currentThread: false) - compiled;
+            window.Enqueue(compiled);
+            if (window.Count > WarmupRule.Window)
+                window.Dequeue();
+            // Only the service started in this process shows its compiler's work here.
+            var end = WarmupRule.After(warming.Elapsed, window.Sum(), window.Count, options.WarmupTime, options.WarmupMaxTime, jitSeen: options.Url is null);
+            if (end != WarmupRule.End.NotYet)
+                return new WarmUp(warmedClaims, warming.Elapsed, rounds, window.Sum(), window.Count, end);
         }
-        while (warming.Elapsed < options.WarmupTime);
-        return warmedClaims;
     }
 
     public static async Task<Result> RunAsync(
@@ -61,6 +84,7 @@ internal static class LoadPhase
         var collections = GC.CollectionCount(0);
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         var cpu = self.TotalProcessorTime;
+        var jit = JitInfo.GetCompiledMethodCount(currentThread: false);
         var clock = Stopwatch.StartNew();
         var perWorker = await Task.WhenAll(players.Select(player => Task.Run(async () =>
         {
@@ -91,6 +115,7 @@ internal static class LoadPhase
         self.Refresh();
         var cpuUsed = self.TotalProcessorTime - cpu;
         var all = perWorker.SelectMany(l => l).Order().ToArray();
-        return new Result(name, all.Length, failed, clock.Elapsed, all, GC.GetTotalAllocatedBytes() - allocated, GC.CollectionCount(0) - collections, cpuUsed);
+        return new Result(name, all.Length, failed, clock.Elapsed, all, GC.GetTotalAllocatedBytes() - allocated, GC.CollectionCount(0) - collections, cpuUsed,
+            JitInfo.GetCompiledMethodCount(currentThread: false) - jit);
     }
 }

@@ -14,10 +14,10 @@ namespace PaintMaze.BackendLoad;
 internal static class LoadWorkers
 {
     public sealed record PhaseReport(int Succeeded, int Failed, double ElapsedSeconds, double[] LatenciesMs, long AllocatedBytes, int Collections,
-        double ProcessorSeconds)
+        double ProcessorSeconds, long JitMethods)
     {
         public static PhaseReport Of(LoadPhase.Result r) =>
-            new(r.Succeeded, r.Failed, r.Elapsed.TotalSeconds, r.LatenciesMs, r.AllocatedBytes, r.Collections, r.ProcessorTime.TotalSeconds);
+            new(r.Succeeded, r.Failed, r.Elapsed.TotalSeconds, r.LatenciesMs, r.AllocatedBytes, r.Collections, r.ProcessorTime.TotalSeconds, r.JitMethods);
     }
 
     public sealed record Totals(long Banked, long Accepted);
@@ -76,7 +76,7 @@ internal static class LoadWorkers
     /// <summary>A worker's side: log in and warm up, then run each phase the parent names.</summary>
     public static async Task<int> ServeAsync(LoadOptions options, HttpClient http, IReadOnlyList<LoadPlayer> players)
     {
-        var warmedClaims = await LoadPhase.WarmUpAsync(http, players, options);
+        var warmedClaims = (await LoadPhase.WarmUpAsync(http, players, options)).Claims;
         Say(new Dictionary<string, bool> { ["ready"] = true });
         var accepted = warmedClaims;
         while (Console.ReadLine() is { } command)
@@ -157,5 +157,5 @@ internal static class LoadWorkers
     private static LoadPhase.Result Merge(string name, PhaseReport[] reports) =>
         new(name, reports.Sum(r => r.Succeeded), reports.Sum(r => r.Failed), TimeSpan.FromSeconds(reports.Max(r => r.ElapsedSeconds)),
             reports.SelectMany(r => r.LatenciesMs).Order().ToArray(), reports.Sum(r => r.AllocatedBytes), reports.Sum(r => r.Collections),
-            TimeSpan.FromSeconds(reports.Sum(r => r.ProcessorSeconds)));
+            TimeSpan.FromSeconds(reports.Sum(r => r.ProcessorSeconds)), reports.Sum(r => r.JitMethods));
 }

@@ -59,12 +59,13 @@ try
     if (options.Worker)
         return await LoadWorkers.ServeAsync(options, http, players);
     Console.WriteLine($"{options.Concurrency} clients, up to {options.Requests} requests or {options.PhaseLimit.TotalSeconds:0} s per phase");
-    var warmedClaims = await LoadPhase.WarmUpAsync(http, players, options);
+    var warmUp = await LoadPhase.WarmUpAsync(http, players, options);
+    Console.WriteLine(warmUp.Describe());
     var bare = await LoadPhase.RunAsync("bare GET /health/live", http, players, options.Requests, options.PhaseLimit, p => p.Bare());
     var claims = await LoadPhase.RunAsync("signed POST ad/receive_screen_reward", http, players, options.Requests, options.PhaseLimit, p => p.Claim(1));
     // Every accepted claim paid 1 LMC: the balances must add up to exactly the accepted claims.
     var banked = (await Task.WhenAll(players.Select(p => p.BalanceAsync()))).Sum();
-    return Report(bare, claims, banked, warmedClaims + claims.Succeeded);
+    return Report(bare, claims, banked, warmUp.Claims + claims.Succeeded);
 }
 catch (HttpRequestException e)
 {
@@ -93,11 +94,13 @@ finally
 
 static int Report(LoadPhase.Result bare, LoadPhase.Result claims, long banked, long accepted)
 {
-    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8} {"KB/req",7} {"GCs",5} {"CPU µs/req",10} {"cores",5}");
+    Console.WriteLine($"{"phase",-38} {"ok",8} {"failed",7} {"req/s",9} {"p50 ms",8} {"p90 ms",8} {"p99 ms",8} {"max ms",8} {"KB/req",7} {"GCs",5} {"CPU µs/req",10} {"cores",5} {"JIT",5}");
     // The CPU columns count this process only, so they are left out when the load ran in other processes.
+    // JIT: methods this process (the load processes' added up) compiled during the phase; more than
+    // a handful means the phase was measured partly while code was still being optimised.
     foreach (var r in new[] { bare, claims })
         Console.WriteLine($"{r.Name,-38} {r.Succeeded,8} {r.Failed,7} {r.Throughput,9:0} {r.Percentile(50),8:0.00} {r.Percentile(90),8:0.00} {r.Percentile(99),8:0.00} {r.Percentile(100),8:0.00} {r.KilobytesPerRequest,7:0.0} {r.Collections,5} " +
-            (r.ProcessorTime > TimeSpan.Zero ? $"{r.CpuMicrosecondsPerRequest,10:0} {r.CoresBusy,5:0.0}" : $"{"-",10} {"-",5}"));
+            (r.ProcessorTime > TimeSpan.Zero ? $"{r.CpuMicrosecondsPerRequest,10:0} {r.CoresBusy,5:0.0}" : $"{"-",10} {"-",5}") + $" {r.JitMethods,5}");
     var ratio = claims.Throughput / bare.Throughput;
     Console.WriteLine($"signed claims reach {ratio:P0} of the bare endpoint's throughput; claim p99 {claims.Percentile(99):0.00} ms");
 
