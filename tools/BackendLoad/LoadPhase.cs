@@ -112,10 +112,10 @@ internal static class LoadPhase
             return latencies;
         })));
         clock.Stop();
+        var jitted = JitInfo.GetCompiledMethodCount(currentThread: false) - jit; // the phase's, not the sorting below
         self.Refresh();
         var cpuUsed = self.TotalProcessorTime - cpu;
         var all = perWorker.SelectMany(l => l).Order().ToArray();
-        return new Result(name, all.Length, failed, clock.Elapsed, all, GC.GetTotalAllocatedBytes() - allocated, GC.CollectionCount(0) - collections, cpuUsed,
-            JitInfo.GetCompiledMethodCount(currentThread: false) - jit);
+        return new Result(name, all.Length, failed, clock.Elapsed, all, GC.GetTotalAllocatedBytes() - allocated, GC.CollectionCount(0) - collections, cpuUsed, jitted);
     }
 }
